@@ -1,0 +1,1 @@
+namespace Contrail.Bench; internal static class Program { private static void Main() { } }

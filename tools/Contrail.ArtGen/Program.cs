@@ -1,0 +1,1 @@
+namespace Contrail.ArtGen; internal static class Program { private static void Main() { } }
