@@ -1,0 +1,10 @@
+namespace Contrail.Engine;
+
+/// <summary>The severity of a log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}
