@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Contrail.Engine;
+
+/// <summary>The base of everything that lives in a scene: objects and their components.</summary>
+public abstract class Object
+{
+    internal bool _destroyed;
+    internal bool _destroyQueued;
+
+    /// <summary>The object's name.</summary>
+    public abstract string name { get; set; }
+
+    /// <summary>Destroys the object at the end of the current frame (at once when no frame is running).</summary>
+    public static void Destroy(Object? obj)
+    {
+        if (obj is null || obj._destroyed || obj._destroyQueued) return;
+        World.QueueDestroy(obj);
+    }
+
+    /// <summary>Keeps a root object, and everything under it, alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(Object target)
+    {
+        var go = target as GameObject ?? (target as Component)?.gameObject;
+        if (go is null || !go.IsAlive()) return;
+        if (go.transform.parent is not null)
+        {
+            Debug.LogWarning("DontDestroyOnLoad only works for root objects: " + go.name);
+            return;
+        }
+        go._persistent = true;
+    }
+
+    /// <summary>Builds a copy of the template named "<c>name</c>(Clone)" at the template's own placement.</summary>
+    public static GameObject Instantiate(Prefab prefab) => prefab.Build(null, null, null);
+
+    /// <summary>Builds a copy of the template under <paramref name="parent"/>.</summary>
+    public static GameObject Instantiate(Prefab prefab, Transform? parent) => prefab.Build(null, null, parent);
+
+    /// <summary>Builds a copy of the template at a world position and rotation (degrees about z), optionally under a parent.</summary>
+    public static GameObject Instantiate(Prefab prefab, Vector3 position, float rotation, Transform? parent = null) =>
+        prefab.Build(position, rotation, parent);
+
+    /// <inheritdoc />
+    public override string ToString() => name;
+}

@@ -1,0 +1,8 @@
+namespace Contrail.Engine;
+
+/// <summary>Liveness checks for scene objects.</summary>
+public static class ObjectExtensions
+{
+    /// <summary>True for an object that exists and has not been destroyed (or unloaded with its scene).</summary>
+    public static bool IsAlive(this Object? obj) => obj is not null && !obj._destroyed;
+}

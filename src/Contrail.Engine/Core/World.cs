@@ -1,0 +1,325 @@
+using System;
+using System.Collections.Generic;
+
+namespace Contrail.Engine;
+
+/// <summary>
+/// Every live object and behaviour, the per-phase call lists and the lifecycle rules. Main thread only.
+/// Lists keep creation order; passes walk the count they started with, so what a pass creates waits for the next.
+/// </summary>
+internal static class World
+{
+    private static readonly List<GameObject> s_objects = new(256);
+    private static readonly List<Behaviour> s_updates = new(256);
+    private static readonly List<Behaviour> s_fixedUpdates = new(256);
+    private static readonly List<Behaviour> s_lateUpdates = new(256);
+    private static readonly List<Behaviour> s_pendingStart = new(64);
+    private static readonly List<Behaviour> s_pendingAwake = new(256);
+    private static readonly List<Object> s_destroyQueue = new(32);
+    private static readonly List<Behaviour> s_startBatch = new(64);
+    private static long s_nextId;
+    private static int s_buildDepth;
+    private static bool s_inFrame;
+    private static bool s_needsCompaction;
+
+    public static IReadOnlyList<GameObject> Objects => s_objects;
+
+    public static long NextId() => ++s_nextId;
+
+    public static void Reset()
+    {
+        s_inFrame = false;
+        DestroyAllNow(keepPersistent: false);
+        s_objects.Clear();
+        s_updates.Clear();
+        s_fixedUpdates.Clear();
+        s_lateUpdates.Clear();
+        s_pendingStart.Clear();
+        s_pendingAwake.Clear();
+        s_destroyQueue.Clear();
+        s_buildDepth = 0;
+        s_nextId = 0;
+    }
+
+    public static void AddObject(GameObject go) => s_objects.Add(go);
+
+    public static void AddComponent(Component component)
+    {
+        component._order = NextId();
+        if (component is not Behaviour b) return;
+        b._phases = PhaseCache.For(b.GetType());
+        if ((b._phases & Phases.Update) != 0) s_updates.Add(b);
+        if ((b._phases & Phases.FixedUpdate) != 0) s_fixedUpdates.Add(b);
+        if ((b._phases & Phases.LateUpdate) != 0) s_lateUpdates.Add(b);
+        if (b.gameObject._activeInHierarchy) Activate(b);
+    }
+
+    // Templates and scenes are built whole before anything in them wakes, so builders can set fields first.
+    public static void BeginBuild() => s_buildDepth++;
+
+    public static void EndBuild()
+    {
+        if (--s_buildDepth > 0) return;
+        for (int i = 0; i < s_pendingAwake.Count; i++)
+        {
+            var b = s_pendingAwake[i];
+            b._awakeQueued = false;
+            Activate(b);
+        }
+        s_pendingAwake.Clear();
+    }
+
+    public static void RefreshActive(GameObject go)
+    {
+        var parent = go.transform._parent;
+        bool now = go._activeSelf && !go._destroyed && (parent is null || parent.gameObject._activeInHierarchy);
+        if (now == go._activeInHierarchy) return;
+        go._activeInHierarchy = now;
+        var components = go._components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b._destroyed) continue;
+            if (now) Activate(b);
+            else Deactivate(b);
+            if (go._activeInHierarchy != now) return; // a hook changed it again; that change has done the rest
+        }
+        var children = go.transform._children;
+        for (int i = 0; i < children.Count; i++) RefreshActive(children[i].gameObject);
+    }
+
+    public static void RefreshEnabled(Behaviour b)
+    {
+        if (b._destroyed || !b.gameObject._activeInHierarchy || !b._awoken) return;
+        if (b._enabled) Enable(b);
+        else if (b._enabledState)
+        {
+            b._enabledState = false;
+            Call(b, Hook.OnDisable);
+        }
+    }
+
+    private static void Activate(Behaviour b)
+    {
+        if (s_buildDepth > 0)
+        {
+            if (!b._awakeQueued)
+            {
+                b._awakeQueued = true;
+                s_pendingAwake.Add(b);
+            }
+            return;
+        }
+        if (b._destroyed || !b.gameObject._activeInHierarchy) return;
+        if (!b._awoken)
+        {
+            b._awoken = true;
+            Call(b, Hook.Awake);
+            if (b._destroyed || !b.gameObject._activeInHierarchy) return;
+        }
+        if (b._enabled) Enable(b);
+    }
+
+    private static void Enable(Behaviour b)
+    {
+        if (b._enabledState) return;
+        b._enabledState = true;
+        Call(b, Hook.OnEnable);
+        if (!b._started && !b._startQueued)
+        {
+            b._startQueued = true;
+            s_pendingStart.Add(b);
+        }
+    }
+
+    private static void Deactivate(Behaviour b)
+    {
+        if (b._enabledState)
+        {
+            b._enabledState = false;
+            Call(b, Hook.OnDisable);
+        }
+        CoroutineScheduler.StopAll(b);
+    }
+
+    public static void QueueDestroy(Object obj)
+    {
+        if (!s_inFrame)
+        {
+            DestroyNow(obj);
+            return;
+        }
+        obj._destroyQueued = true;
+        s_destroyQueue.Add(obj);
+    }
+
+    public static void RunFixedUpdate() => RunPhase(s_fixedUpdates, Hook.FixedUpdate);
+
+    public static void RunStarts()
+    {
+        s_startBatch.AddRange(s_pendingStart);
+        s_pendingStart.Clear();
+        foreach (var b in s_startBatch)
+        {
+            b._startQueued = false;
+            if (b._destroyed || b._started) continue;
+            if (!b._enabledState) continue; // queued again by its next OnEnable
+            b._started = true;
+            Call(b, Hook.Start);
+        }
+        s_startBatch.Clear();
+    }
+
+    public static void RunUpdate() => RunPhase(s_updates, Hook.Update);
+
+    public static void RunLateUpdate() => RunPhase(s_lateUpdates, Hook.LateUpdate);
+
+    public static void BeginFrame() => s_inFrame = true;
+
+    public static void EndFrame()
+    {
+        // Destroying may queue more (OnDestroy destroying another object), so drain until empty.
+        for (int i = 0; i < s_destroyQueue.Count; i++) DestroyNow(s_destroyQueue[i]);
+        s_destroyQueue.Clear();
+        if (s_needsCompaction) Compact();
+        s_inFrame = false;
+    }
+
+    private static void RunPhase(List<Behaviour> list, Hook hook)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b._started && b._enabledState && !b._destroyed) Call(b, hook);
+        }
+    }
+
+    public static GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in s_objects)
+            if (go._activeInHierarchy && !go._destroyed && go.CompareTag(tag)) return go;
+        return null;
+    }
+
+    public static GameObject? FindByName(string name)
+    {
+        foreach (var go in s_objects)
+            if (go._activeInHierarchy && !go._destroyed && go.name == name) return go;
+        return null;
+    }
+
+    public static Scene SceneOf(GameObject go) =>
+        go.transform.root.gameObject._persistent ? Scene.DontDestroyOnLoad : SceneManager.GetActiveScene();
+
+    /// <summary>Unloads the scene: every object whose root is not kept across loads is destroyed at once.</summary>
+    public static void DestroyAllNow(bool keepPersistent)
+    {
+        int count = s_objects.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var go = s_objects[i];
+            if (go._destroyed || go.transform._parent is not null) continue;
+            if (keepPersistent && go._persistent) continue;
+            DestroyNow(go);
+        }
+        Compact();
+    }
+
+    private static void DestroyNow(Object obj)
+    {
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyObject(go);
+                break;
+            case Transform t:
+                DestroyObject(t.gameObject);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                c.gameObject._components.Remove(c);
+                break;
+        }
+    }
+
+    private static void DestroyObject(GameObject go)
+    {
+        if (go._destroyed) return;
+        // Children first lose their active state with the parent, as hiding would, then go with it.
+        var children = go.transform._children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyObject(children[i].gameObject);
+        var components = go._components;
+        for (int i = 0; i < components.Count; i++) DestroyComponent(components[i]);
+        go._destroyed = true;
+        go._activeInHierarchy = false;
+        go.transform._parent?._children.Remove(go.transform);
+        go.transform._parent = null;
+        s_needsCompaction = true;
+    }
+
+    private static void DestroyComponent(Component c)
+    {
+        if (c._destroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b._enabledState)
+            {
+                b._enabledState = false;
+                Call(b, Hook.OnDisable);
+            }
+            CoroutineScheduler.StopAll(b);
+            InvokeScheduler.Cancel(b, null);
+            if (b._awoken) Call(b, Hook.OnDestroy);
+        }
+        c._destroyed = true;
+        s_needsCompaction = true;
+    }
+
+    private static void Compact()
+    {
+        s_objects.RemoveAll(static go => go._destroyed);
+        s_updates.RemoveAll(static b => b._destroyed);
+        s_fixedUpdates.RemoveAll(static b => b._destroyed);
+        s_lateUpdates.RemoveAll(static b => b._destroyed);
+        s_needsCompaction = false;
+    }
+
+    private enum Hook { Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnDisable, OnDestroy }
+
+    // One guarded call site: a throwing hook is logged with its stack and the frame goes on, as players expect.
+    private static void Call(Behaviour b, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: b.Awake(); break;
+                case Hook.OnEnable: b.OnEnable(); break;
+                case Hook.Start: b.Start(); break;
+                case Hook.Update: b.Update(); break;
+                case Hook.FixedUpdate: b.FixedUpdate(); break;
+                case Hook.LateUpdate: b.LateUpdate(); break;
+                case Hook.OnDisable: b.OnDisable(); break;
+                case Hook.OnDestroy: b.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    /// <summary>Calls a behaviour's trigger hook through the same guard as every other hook.</summary>
+    public static void CallTrigger(Behaviour b, Collider2D other)
+    {
+        if (!b._enabledState || b._destroyed) return;
+        try
+        {
+            b.OnTriggerEnter2D(other);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using System;
+
+namespace Contrail.Engine;
+
+/// <summary>The one frame loop: input, fixed steps with physics, Start and Update, timed calls and coroutines, LateUpdate, destruction and scene loads.</summary>
+public static class EngineLoop
+{
+    private static double s_accumulator;
+
+    /// <summary>True while a frame is being stepped (destruction and scene loads then wait for its end).</summary>
+    public static bool isRunning { get; private set; }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds; the backend draws afterwards.</summary>
+    public static void Step(float deltaTime)
+    {
+        if (isRunning) throw new InvalidOperationException("A frame is already being stepped.");
+        if (!float.IsFinite(deltaTime) || deltaTime < 0f) deltaTime = 0f;
+
+        isRunning = true;
+        World.BeginFrame();
+        try
+        {
+            Time.frameCount++;
+            Time.s_deltaTime = deltaTime;
+            Time.s_time += deltaTime;
+
+            Input.BeginFrame();
+
+            double step = Time.fixedDeltaTime;
+            s_accumulator += Math.Min(deltaTime, Time.maximumDeltaTime);
+            Time.s_inFixedStep = true;
+            try
+            {
+                while (s_accumulator + InvokeScheduler.Epsilon >= step)
+                {
+                    s_accumulator -= step;
+                    Time.s_fixedTime += step;
+                    World.RunFixedUpdate();
+                    Physics2D.Step(Time.fixedDeltaTime);
+                }
+            }
+            finally
+            {
+                Time.s_inFixedStep = false;
+            }
+
+            World.RunStarts();
+            World.RunUpdate();
+
+            InvokeScheduler.RunDue();
+            CoroutineScheduler.RunDue();
+
+            World.RunLateUpdate();
+            AudioSystem.Advance(deltaTime);
+            World.EndFrame();
+        }
+        finally
+        {
+            isRunning = false;
+        }
+        SceneManager.LoadRequested();
+    }
+
+    /// <summary>Forgets every object, scene, timer and service state, as at process start.</summary>
+    public static void Reset()
+    {
+        isRunning = false;
+        s_accumulator = 0;
+        World.Reset();
+        InvokeScheduler.Reset();
+        CoroutineScheduler.Reset();
+        SceneManager.Reset();
+        Time.Reset();
+        Input.Reset();
+        Physics2D.Reset();
+        AudioSystem.Reset();
+        Debug.Reset();
+    }
+}

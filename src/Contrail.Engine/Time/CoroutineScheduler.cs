@@ -1,0 +1,112 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+
+namespace Contrail.Engine;
+
+/// <summary>Steps coroutines once per frame after Update; a coroutine ends with its object's hiding or destruction.</summary>
+internal static class CoroutineScheduler
+{
+    private static readonly List<Coroutine> s_running = new(32);
+
+    public static Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var coroutine = new Coroutine(owner, routine);
+        if (owner._destroyed || !owner.gameObject._activeInHierarchy)
+        {
+            Debug.LogError("Coroutine couldn't be started because the object '" + owner.name + "' is inactive.");
+            coroutine.Stop();
+            return coroutine;
+        }
+        s_running.Add(coroutine);
+        Advance(coroutine);
+        return coroutine;
+    }
+
+    public static void StopAll(Behaviour owner)
+    {
+        foreach (var c in s_running)
+            if (c.owner == owner) c.Stop();
+    }
+
+    public static void RunDue()
+    {
+        int count = s_running.Count;
+        double now = Time.s_time + InvokeScheduler.Epsilon;
+        for (int i = 0; i < count; i++)
+        {
+            var c = s_running[i];
+            if (c.isDone || Time.frameCount < c.resumeFrame || now < c.resumeAt) continue;
+            if (c.waitingFor is { isDone: false }) continue;
+            c.waitingFor = null;
+            if (c.waitingOn is not null)
+            {
+                bool keepWaiting;
+                try
+                {
+                    keepWaiting = c.waitingOn.keepWaiting;
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                    c.Stop();
+                    continue;
+                }
+                if (keepWaiting) continue;
+                c.waitingOn = null;
+            }
+            Advance(c);
+        }
+        s_running.RemoveAll(static c => c.isDone);
+    }
+
+    public static void Reset() => s_running.Clear();
+
+    private static void Advance(Coroutine c)
+    {
+        while (!c.isDone)
+        {
+            var top = c.stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                c.Stop();
+                return;
+            }
+            if (c.isDone) return;
+            if (!moved)
+            {
+                // A nested routine that ends hands control straight back to its caller.
+                c.stack.Pop();
+                if (c.stack.Count == 0) c.Stop();
+                continue;
+            }
+
+            c.resumeFrame = Time.frameCount + 1;
+            c.resumeAt = 0;
+            switch (top.Current)
+            {
+                case WaitForSeconds wait:
+                    c.resumeAt = Time.timeAsDouble + wait.seconds;
+                    return;
+                case CustomYieldInstruction instruction:
+                    c.waitingOn = instruction;
+                    return;
+                case Coroutine other:
+                    c.waitingFor = other;
+                    return;
+                case IEnumerator nested:
+                    c.stack.Push(nested);
+                    continue;
+                default:
+                    return;
+            }
+        }
+    }
+}

@@ -1,0 +1,44 @@
+namespace Contrail.Engine;
+
+/// <summary>Game time. Frame time comes from the host, so tests choose it exactly.</summary>
+public static class Time
+{
+    internal static double s_time;
+    internal static double s_fixedTime;
+    internal static float s_deltaTime;
+    internal static bool s_inFixedStep;
+
+    /// <summary>Seconds of game time up to and including this frame (the fixed time inside FixedUpdate).</summary>
+    public static float time => (float)(s_inFixedStep ? s_fixedTime : s_time);
+
+    /// <summary>The same as <see cref="time"/> at full precision.</summary>
+    public static double timeAsDouble => s_inFixedStep ? s_fixedTime : s_time;
+
+    /// <summary>Seconds since the last frame; inside FixedUpdate, the fixed step.</summary>
+    public static float deltaTime => s_inFixedStep ? fixedDeltaTime : s_deltaTime;
+
+    /// <summary>The fixed step of physics and FixedUpdate, 0.02 s.</summary>
+    public static float fixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Game time of the fixed steps run so far.</summary>
+    public static float fixedTime => (float)s_fixedTime;
+
+    /// <summary>At most this much frame time is turned into fixed steps in one frame, so a long stall cannot snowball.</summary>
+    public static float maximumDeltaTime { get; set; } = 0.333f;
+
+    /// <summary>Frames begun since the engine started.</summary>
+    public static int frameCount { get; internal set; }
+
+    /// <summary>True while FixedUpdate and the physics step run.</summary>
+    public static bool inFixedTimeStep => s_inFixedStep;
+
+    internal static void Reset()
+    {
+        s_time = s_fixedTime = 0;
+        s_deltaTime = 0f;
+        s_inFixedStep = false;
+        fixedDeltaTime = 0.02f;
+        maximumDeltaTime = 0.333f;
+        frameCount = 0;
+    }
+}
