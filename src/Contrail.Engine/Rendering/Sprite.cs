@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Contrail.Engine;
+
+/// <summary>A picture placed in the world: a texture, how many of its pixels make one world unit, and its pivot (0..1 of its size, from the bottom left).</summary>
+public sealed class Sprite
+{
+    /// <summary>Creates a sprite over the whole texture.</summary>
+    public Sprite(Texture2D texture, float pixelsPerUnit = 100f, Vector2? pivot = null, string? name = null)
+    {
+        this.texture = texture;
+        this.pixelsPerUnit = pixelsPerUnit > 0f ? pixelsPerUnit : 100f;
+        this.pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        this.name = name ?? texture.name;
+    }
+
+    /// <summary>The sprite's name (its resource name).</summary>
+    public string name { get; }
+
+    /// <summary>The picture.</summary>
+    public Texture2D texture { get; }
+
+    /// <summary>Texture pixels per world unit.</summary>
+    public float pixelsPerUnit { get; }
+
+    /// <summary>The point the sprite turns about, as a fraction of its size from the bottom left.</summary>
+    public Vector2 pivot { get; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 size => new(texture.width / pixelsPerUnit, texture.height / pixelsPerUnit);
+}
