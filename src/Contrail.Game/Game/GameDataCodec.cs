@@ -17,6 +17,9 @@ public static class GameDataCodec
     /// <summary>The class name the record carries.</summary>
     public const string ClassName = "GameData";
 
+    /// <summary>Payloads larger than this are not decoded; a real save is a few hundred bytes.</summary>
+    public const int MaxPayloadBytes = 64 * 1024;
+
     private const string IsGameStartedFirstTime = "isGameStartedFirstTime";
     private const string IsMusicOn = "isMusicOn";
     private const string HiScore = "hiScore";
@@ -122,6 +125,9 @@ public static class GameDataCodec
     /// <summary>Reads a record from the bytes; false, never an exception, for anything that is not a readable save.</summary>
     public static bool TryDecode(ReadOnlySpan<byte> payload, [NotNullWhen(true)] out GameData? data)
     {
+        data = null;
+        if (payload.Length > MaxPayloadBytes) return false;
+
         // The decoder reads streams only; loads are rare, so a pooled copy is cheap enough.
         byte[] copy = ArrayPool<byte>.Shared.Rent(payload.Length);
         try
@@ -142,6 +148,7 @@ public static class GameDataCodec
         data = null;
         try
         {
+            if (payload.CanSeek && payload.Length - payload.Position > MaxPayloadBytes) return false;
             ClassRecord root = NrbfDecoder.DecodeClassRecord(payload, s_options, leaveOpen: true);
             return TryRead(root, out data);
         }

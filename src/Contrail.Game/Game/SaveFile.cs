@@ -7,8 +7,8 @@ namespace Contrail.Game;
 /// <summary>The save file at one path: loads and saves the progress record without ever throwing. Main thread only; keep one per path.</summary>
 public sealed class SaveFile
 {
-    /// <summary>A file larger than this is unreadable; a real save is a few hundred bytes.</summary>
-    public const int MaxFileBytes = 64 * 1024;
+    /// <summary>A file larger than this is unreadable and is never read whole.</summary>
+    public const int MaxFileBytes = GameDataCodec.MaxPayloadBytes;
 
     private readonly string _tempPath;
 
@@ -43,12 +43,10 @@ public sealed class SaveFile
     }
 
     /// <summary>Writes the record so that the old save survives any failure midway; false when it was not written.</summary>
-    public bool TrySave(GameData data)
+    public bool TrySave(GameData? data)
     {
-        ArgumentNullException.ThrowIfNull(data);
-
         // A record the loader would reject is not worth replacing a readable save with.
-        if (data.getSkinUnlocked() is null) return false;
+        if (data is null || data.getSkinUnlocked() is null) return false;
         int length = GameDataCodec.GetEncodedLength(data);
         if (length > MaxFileBytes) return false;
 

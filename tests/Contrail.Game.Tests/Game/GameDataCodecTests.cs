@@ -70,14 +70,19 @@ public class GameDataCodecTests
     {
         "empty", "garbage", "header only", "another root class", "a bool array as root", "a string as root",
         "a namespaced GameData", "hiScore as Int64", "skinUnlocked as Int32[]", "stars as String", "no stars member",
-        "a null array",
+        "a null array", "1 MiB starting with a good save",
     };
 
     [Theory]
     [MemberData(nameof(Unreadable))]
     public void Anything_but_a_save_record_is_unreadable_without_an_exception(string name)
     {
-        Assert.False(GameDataCodec.TryDecode(UnreadableBytes(name), out GameData? data));
+        byte[] bytes = UnreadableBytes(name);
+
+        Assert.False(GameDataCodec.TryDecode(bytes, out GameData? data));
+        Assert.Null(data);
+        using var stream = new MemoryStream(bytes);
+        Assert.False(GameDataCodec.TryDecode(stream, out data));
         Assert.Null(data);
     }
 
@@ -107,6 +112,7 @@ public class GameDataCodecTests
             "stars as String" => Records.Serialize(new StarsAsString(), typeName: game),
             "no stars member" => Records.Serialize(new NoStars(), typeName: game),
             "a null array" => NullArray(),
+            "1 MiB starting with a good save" => Padded(GameDataCodec.Encode(Records.Make()), 1 << 20),
             _ => throw new ArgumentException(name, nameof(name)),
         };
     }
@@ -115,6 +121,13 @@ public class GameDataCodecTests
     {
         var bytes = new byte[length];
         new Random(7).NextBytes(bytes);
+        return bytes;
+    }
+
+    private static byte[] Padded(byte[] start, int length)
+    {
+        var bytes = new byte[length];
+        start.CopyTo(bytes, 0);
         return bytes;
     }
 
