@@ -1,0 +1,30 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Contrail.Engine;
+
+/// <summary>What one frame shows: the camera, the world commands in drawing order, then the screen commands in drawing order.</summary>
+public sealed class DrawList
+{
+    /// <summary>The sky behind everything.</summary>
+    public Color background = new(0.53f, 0.81f, 0.98f);
+
+    /// <summary>The camera's centre in world units.</summary>
+    public Vector2 cameraCenter;
+
+    /// <summary>Half the visible world height in units; the backend derives the width from the screen's aspect.</summary>
+    public float cameraHalfHeight = 5f;
+
+    /// <summary>World commands, back to front.</summary>
+    public readonly List<DrawCommand> world = new(512);
+
+    /// <summary>Screen commands, back to front.</summary>
+    public readonly List<DrawCommand> screen = new(256);
+
+    /// <summary>Empties both lists, keeping their storage.</summary>
+    public void Clear()
+    {
+        world.Clear();
+        screen.Clear();
+    }
+}
