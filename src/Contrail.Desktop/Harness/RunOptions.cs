@@ -1,0 +1,38 @@
+namespace Contrail.Desktop.Harness;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record RunOptions
+{
+    /// <summary>Where the save, preferences, log and analytics records live; null for the OS's per-user data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>No window and no audio device.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the script ends.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Headless frame time in seconds.</summary>
+    public float Dt { get; init; } = 1f / 60f;
+
+    /// <summary>Seed of the one random source.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The script's path, if any.</summary>
+    public string? ScriptPath { get; init; }
+
+    /// <summary>The parsed script.</summary>
+    public ScriptCommand[] Script { get; init; } = [];
+
+    /// <summary>Where to write the report at exit.</summary>
+    public string? ReportPath { get; init; }
+
+    /// <summary>Where to save a screenshot at exit (window mode).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Print the usage and stop.</summary>
+    public bool Help { get; init; }
+
+    /// <summary>Print the version and stop.</summary>
+    public bool Version { get; init; }
+}

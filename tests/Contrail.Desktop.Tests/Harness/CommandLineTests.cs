@@ -1,0 +1,74 @@
+using Contrail.Desktop.Harness;
+
+namespace Contrail.Desktop.Tests.Harness;
+
+public sealed class CommandLineTests
+{
+    private static bool Known(string key) => key is "F" or "Escape";
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        Assert.True(CommandLine.TryParse(
+            ["--data-dir", "/tmp/d", "--headless", "--frames", "120", "--dt", "0.02", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png"],
+            Known, out var o, out var error), error);
+        Assert.Equal(new RunOptions { DataDir = "/tmp/d", Headless = true, Frames = 120, Dt = 0.02f, Seed = -7, ReportPath = "r.json", ScreenshotPath = "s.png" }, o);
+    }
+
+    [Theory]
+    [InlineData("--fast", "unknown option '--fast'")]
+    [InlineData("--frames", "--frames needs")]
+    [InlineData("--frames -1", "--frames needs")]
+    [InlineData("--frames ten", "--frames needs")]
+    [InlineData("--dt 0", "--dt needs")]
+    [InlineData("--dt NaN", "--dt needs")]
+    [InlineData("--dt 5", "--dt needs")]
+    [InlineData("--seed 1.5", "--seed needs")]
+    [InlineData("--report", "--report needs a path")]
+    [InlineData("--data-dir --headless", "--data-dir needs a path")]
+    [InlineData("--script /no/such/file.txt", "--script: cannot read")]
+    public void BadOptionsAreNamed(string args, string message)
+    {
+        Assert.False(CommandLine.TryParse(args.Split(' '), Known, out _, out var error));
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void ScriptCommandsParse()
+    {
+        const string text = """
+            # a comment line
+            wait 2.5
+            click playBtn   # trailing comment
+            stick 0.5 -1
+            release
+            key F
+            swipe shopScroll -300
+            until GameOver 20
+            """;
+        Assert.True(ScriptParser.TryParse(text, Known, out var commands, out var error), error);
+        Assert.Equal<ScriptCommand>(
+        [
+            new ScriptCommand.Wait(2, 2.5f), new ScriptCommand.Click(3, "playBtn"), new ScriptCommand.Stick(4, 0.5f, -1f),
+            new ScriptCommand.Release(5), new ScriptCommand.Key(6, "F"), new ScriptCommand.Swipe(7, "shopScroll", -300f),
+            new ScriptCommand.Until(8, "GameOver", 20f),
+        ], commands);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "script line 1: unknown command 'jump'")]
+    [InlineData("wait", "script line 1: 'wait' takes 1 argument")]
+    [InlineData("wait -1", "seconds must be between")]
+    [InlineData("wait soon", "'soon' is not a number")]
+    [InlineData("stick 2 0", "stick values must be within -1..1")]
+    [InlineData("stick 0", "'stick' takes 2 arguments")]
+    [InlineData("release now", "'release' takes 0 arguments")]
+    [InlineData("key Q", "unknown key 'Q'")]
+    [InlineData("until Victory 5", "unknown screen 'Victory'")]
+    [InlineData("\n\nclick", "script line 3:")]
+    public void BadScriptLinesAreNamed(string text, string message)
+    {
+        Assert.False(ScriptParser.TryParse(text, Known, out _, out var error));
+        Assert.Contains(message, error);
+    }
+}
