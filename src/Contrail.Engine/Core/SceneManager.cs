@@ -42,6 +42,8 @@ public static class SceneManager
         s_requested = null;
         World.DestroyAllNow(keepPersistent: true);
         s_active = new Scene(name, ++s_loads);
+        // Listeners registered by the old scene's objects must never be called again.
+        Messenger.Cleanup();
         sceneLoaded?.Invoke(s_active);
         World.BeginBuild();
         try

@@ -74,6 +74,12 @@ public static class EngineLoop
         Input.Reset();
         Physics2D.Reset();
         AudioSystem.Reset();
+        PlayerPrefs.Flush();
+        PlayerPrefs.Reset();
+        Resources.Reset();
+        Messenger.Reset();
+        Screen.Reset();
+        Random.InitState(0);
         Debug.Reset();
     }
 }

@@ -23,6 +23,9 @@ public sealed class HeadlessHost : IDisposable
         }
         Directory.CreateDirectory(dataPath);
         this.dataPath = dataPath;
+        Application.SetPersistentDataPath(dataPath);
+        Application.isPlaying = true;
+        Random.InitState(seed);
         Log = new LogCapture();
         Debug.AddSink(Log);
     }
@@ -88,6 +91,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         EngineLoop.Reset();
+        Application.isPlaying = false;
         if (_ownedDataPath is not null)
         {
             try
