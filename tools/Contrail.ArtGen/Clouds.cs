@@ -8,25 +8,27 @@ namespace Contrail.ArtGen;
 /// </summary>
 internal static class Clouds
 {
-    private static readonly (float Width, float Height, uint Seed, int Puffs)[] Kinds =
+    // Peak: where along the cloud its highest puff sits (0 left, 1 right); twin clouds have two tops.
+    private static readonly (float Width, float Height, uint Seed, int Puffs, float Peak, bool Twin)[] Kinds =
     {
-        (2.0f, 1.0f, 11, 5),
-        (2.6f, 1.2f, 23, 6),
-        (3.2f, 1.4f, 37, 8),
-        (4.0f, 1.6f, 51, 10),
+        (2.0f, 1.0f, 11, 5, 0.45f, false),
+        (2.6f, 1.1f, 23, 7, 0.5f, true),
+        (3.2f, 1.4f, 37, 8, 0.65f, false),
+        (4.0f, 1.5f, 51, 11, 0.5f, true),
     };
 
     public static void Generate(ArtOutput output)
     {
         for (int i = 0; i < Kinds.Length; i++)
         {
-            var (w, h, seed, puffs) = Kinds[i];
-            output.World($"cloud_{i}.png", w, h, $"background cloud {i}: soft white heap of {puffs} puffs",
-                $"`cloud{i + 1}`", c => Draw(c, w, h, seed, puffs));
+            var (w, h, seed, puffs, peak, twin) = Kinds[i];
+            string shape = twin ? "two tops" : "one top";
+            output.World($"cloud_{i}.png", w, h, $"background cloud {i}: soft white heap of {puffs} puffs, {shape}",
+                $"`cloud{i + 1}`", c => Draw(c, w, h, seed, puffs, peak, twin));
         }
     }
 
-    private static void Draw(SKCanvas c, float width, float height, uint seed, int puffs)
+    private static void Draw(SKCanvas c, float width, float height, uint seed, int puffs, float peak, bool twin)
     {
         var rng = new Rng(seed);
         const float margin = 0.06f;
@@ -45,11 +47,10 @@ internal static class Clouds
             {
                 float t = (i + 0.5f) / puffs;
                 float x = -halfW * 0.72f + halfW * 1.44f * t + rng.Signed() * halfW * 0.04f;
-                float hump = 1 - (2 * t - 1) * (2 * t - 1);
+                float hump = twin ? System.MathF.Max(Hump(t, 0.3f, 0.3f), Hump(t, 0.7f, 0.3f) * 0.8f) : Hump(t, peak, System.MathF.Max(peak, 1 - peak));
                 float r = halfH * (0.5f + 0.42f * hump) * rng.Range(0.85f, 1.1f);
                 float y = bottom - r * 0.95f - hump * halfH * 0.35f;
-                if (y - r < -halfH)
-                    y = -halfH + r;
+                y = System.MathF.Max(-halfH + r, System.MathF.Min(y, bottom - r));
                 b.AddCircle(x, y, r, SKPathDirection.Clockwise);
             }
         });
@@ -66,5 +67,12 @@ internal static class Clouds
         using SKPaint rim = Ink.Blurred(Ink.Alpha(Ink.Hex("#B8D9F2"), 0.55f), 0.03f);
         c.DrawRect(new SKRect(bounds.Left, bottom - halfH * 0.12f, bounds.Right, bottom + halfH), rim);
         c.Restore();
+    }
+
+    /// <summary>1 at <paramref name="peak"/>, falling to 0 at <paramref name="width"/> from it.</summary>
+    private static float Hump(float t, float peak, float width)
+    {
+        float d = (t - peak) / width;
+        return System.MathF.Max(0, 1 - d * d);
     }
 }

@@ -7,8 +7,8 @@ namespace Contrail.ArtGen;
 /// <summary>Every picture at its shown size on the game's sky, labelled, for a quick look at the whole set.</summary>
 internal static class ContactSheet
 {
-    private const int Width = 1800;
-
+    private const int GridWidth = 1220;
+    private const int Width = GridWidth + ScenePreview.Width + Gap * 2;
     private const int Gap = 28;
     private const int LabelHeight = 22;
 
@@ -21,7 +21,7 @@ internal static class ContactSheet
         {
             int w = (int)(entry.Image.Width / 2 * zoom), h = (int)(entry.Image.Height / 2 * zoom);
             int cell = Math.Max(w, 110);
-            if (x + cell > Width - Gap && row.Count > 0)
+            if (x + cell > GridWidth && row.Count > 0)
             {
                 rows.Add((top, rowHeight, row));
                 top += rowHeight + LabelHeight + Gap;
@@ -35,7 +35,7 @@ internal static class ContactSheet
         }
         if (row.Count > 0)
             rows.Add((top, rowHeight, row));
-        int height = top + rowHeight + LabelHeight + Gap;
+        int height = Math.Max(top + rowHeight + LabelHeight + Gap, ScenePreview.Height + Gap * 2 + LabelHeight);
 
         using SKImage sheet = Png.Render(Width, height, canvas =>
         {
@@ -55,6 +55,9 @@ internal static class ContactSheet
                     canvas.DrawText(entry.File.Replace(".png", ""), ix + w / 2f, rowTop + rowH + 17, SKTextAlign.Center, font, label);
                 }
             }
+            ScenePreview.Draw(canvas, output, GridWidth + Gap, Gap);
+            canvas.DrawText("preview: a frame of play at 540 × 900", GridWidth + Gap + ScenePreview.Width / 2f,
+                Gap + ScenePreview.Height + 17, SKTextAlign.Center, font, label);
         });
         Png.Save(sheet, path);
     }

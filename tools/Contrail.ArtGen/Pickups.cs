@@ -41,16 +41,16 @@ internal static class Pickups
     private static void DrawSpeed(SKCanvas c)
     {
         Badge(c, Palette.Orange, Palette.Yellow);
-        using SKPath bolt = Shapes.Bolt(0.01f, 0.005f, 0.34f);
+        using SKPath bolt = Shapes.Bolt(0.005f, 0.005f, 0.36f);
         Emblem(c, bolt, Palette.Orange);
     }
 
     private static void DrawShieldPickup(SKCanvas c)
     {
         Badge(c, Palette.Blue, Palette.Cyan);
-        using SKPath shield = Shapes.Shield(0, 0.008f, 0.3f);
+        using SKPath shield = Shapes.Shield(0, 0.008f, 0.32f);
         Emblem(c, shield, Palette.Blue);
-        using SKPath inner = Shapes.Shield(0, 0.01f, 0.19f);
+        using SKPath inner = Shapes.Shield(0, 0.012f, 0.2f);
         using SKPaint paint = Ink.Fill(Ink.Alpha(Palette.Cyan, 0.9f));
         c.DrawPath(inner, paint);
     }

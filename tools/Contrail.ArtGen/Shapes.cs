@@ -84,12 +84,13 @@ internal static class Shapes
     {
         float s = h / 2f;
         return Rounded(s * 0.06f, Pts(
-            x + 0.3f * s, y - 1.0f * s,
-            x - 0.58f * s, y + 0.14f * s,
-            x - 0.04f * s, y + 0.14f * s,
-            x - 0.3f * s, y + 1.0f * s,
-            x + 0.62f * s, y - 0.2f * s,
-            x + 0.1f * s, y - 0.2f * s));
+            x - 0.08f * s, y - 1.0f * s,
+            x + 0.5f * s, y - 1.0f * s,
+            x + 0.14f * s, y - 0.22f * s,
+            x + 0.6f * s, y - 0.22f * s,
+            x - 0.36f * s, y + 1.0f * s,
+            x - 0.1f * s, y + 0.12f * s,
+            x - 0.56f * s, y + 0.12f * s));
     }
 
     /// <summary>A heraldic shield of the given height centred on (x, y).</summary>

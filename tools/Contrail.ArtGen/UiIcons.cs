@@ -1,3 +1,4 @@
+using System;
 using SkiaSharp;
 
 namespace Contrail.ArtGen;
@@ -14,11 +15,19 @@ internal static class UiIcons
         return Shapes.Difference(house, door);
     }
 
+    /// <summary>A clockwise circular arrow with its gap at the top right, the head at the top pointing right.</summary>
     public static SKPath Restart()
     {
-        using SKPath arc = Shapes.ArcBand(0, 2, 23, 11, -60, 290);
-        // The arrowhead sits where the arc starts, pointing along the way round.
-        using SKPath head = Shapes.Rounded(3, Shapes.Pts(4, -40, 28, -20, 2, -9));
+        const float r = 22, start = 10, sweep = 270;
+        using SKPath arc = Shapes.ArcBand(0, 3, r, 11, start, sweep);
+        float a = (start + sweep) * MathF.PI / 180;
+        var end = new SKPoint(r * MathF.Cos(a), 3 + r * MathF.Sin(a));
+        var along = new SKPoint(-MathF.Sin(a), MathF.Cos(a));
+        var outward = new SKPoint(MathF.Cos(a), MathF.Sin(a));
+        using SKPath head = Shapes.Rounded(3, Shapes.Pts(
+            end.X + along.X * 17, end.Y + along.Y * 17,
+            end.X + outward.X * 15 - along.X * 2, end.Y + outward.Y * 15 - along.Y * 2,
+            end.X - outward.X * 15 - along.X * 2, end.Y - outward.Y * 15 - along.Y * 2));
         return Shapes.Union(arc, head);
     }
 
