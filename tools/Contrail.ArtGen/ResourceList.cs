@@ -12,7 +12,9 @@ internal static class ResourceList
 
         Everything here except `Fonts/` is generated: `dotnet run --project tools/Contrail.ArtGen` redraws every
         picture and sound and rewrites this list (the output is deterministic, so an unchanged tool gives identical
-        files). The font is rebuilt by `tools/Contrail.ArtGen/make-font.sh`.
+        files). The font is rebuilt by `tools/Contrail.ArtGen/make-font.sh`. The tool also renders a contact sheet of
+        every picture beside a mock frame of play to the temporary folder (`contact.png`; pass another path as the
+        first argument and a zoom factor as the second).
 
         ## Conventions
 
@@ -56,7 +58,7 @@ internal static class ResourceList
             | File | What |
             |---|---|
             | `ContrailSans.otf` | "Contrail Sans" Bold: a renamed subset of Noto Sans CJK SC Bold with all printable ASCII and the Chinese texts of the game and the ads popups; it backs the built-in UI font "Arial.ttf" |
-            | `chars.txt` | the characters kept in the subset besides ASCII; add a character here and run `make-font.sh` |
+            | `chars.txt` | the characters kept in the subset (printable ASCII is always kept); add a character here and run `make-font.sh` |
             | `OFL.txt` | the SIL Open Font License 1.1 of the font, with a note on the modification |
 
             """.Replace("\r\n", "\n"));
