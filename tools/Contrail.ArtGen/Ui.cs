@@ -223,7 +223,7 @@ internal static class Ui
         c.Restore();
         using SKPaint contour = Ink.Stroke(Palette.Navy, 9);
         c.DrawPath(arrow, contour);
-        using SKPaint fill = Ink.TopLit(SKColors.White, arrow.Bounds);
+        using SKPaint fill = Ink.Fill(SKColors.White);
         fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, -28), new SKPoint(0, 28),
             new[] { SKColors.White, Ink.Hex("#DDEFFF") }, null, SKShaderTileMode.Clamp);
         c.DrawPath(arrow, fill);
