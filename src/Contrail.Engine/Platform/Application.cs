@@ -1,0 +1,164 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Net.NetworkInformation;
+
+namespace Contrail.Engine;
+
+/// <summary>Facts about the running app and the device, and the few requests the app makes of the operating system.</summary>
+public static class Application
+{
+    private static readonly object s_lock = new();
+    private static string? s_dataPathOverride;
+    private static string? s_createdPath;
+    private static string s_version = "1.0.0";
+    private static NetworkReachability? s_reachabilityOverride;
+
+    /// <summary>The folder where the app keeps its save, preferences and log; created on first use, answered even when it cannot be created.</summary>
+    public static string persistentDataPath
+    {
+        get
+        {
+            string path;
+            lock (s_lock)
+            {
+                path = s_dataPathOverride ?? DefaultDataPath();
+                if (s_createdPath == path) return path;
+                s_createdPath = path;
+            }
+            try
+            {
+                Directory.CreateDirectory(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                // Callers cope with a folder they cannot write: preferences stay in memory, the save is skipped.
+                Debug.LogWarning($"The data folder {path} cannot be created: {e.Message}");
+            }
+            return path;
+        }
+    }
+
+    /// <summary>The app's version string; the host sets it at start-up.</summary>
+    public static string version
+    {
+        get => s_version;
+        set => s_version = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The app's package identifier.</summary>
+    public static string identifier => "com.vorla.contrail";
+
+    /// <summary>The app's name as the player sees it.</summary>
+    public static string productName => "Contrail";
+
+    /// <summary>True while the host runs the frame loop; the host sets it.</summary>
+    public static bool isPlaying { get; set; }
+
+    /// <summary>The kind of device the game runs on; the desktop answers its operating system.</summary>
+    public static RuntimePlatform platform =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
+        : OperatingSystem.IsAndroid() ? RuntimePlatform.Android
+        : RuntimePlatform.LinuxPlayer;
+
+    /// <summary>Whether the internet may be reachable: on the desktop, whether any network interface is up, unless a test has fixed the answer.</summary>
+    public static NetworkReachability internetReachability
+    {
+        get
+        {
+            var fixedAnswer = s_reachabilityOverride;
+            if (fixedAnswer is not null) return fixedAnswer.Value;
+            try
+            {
+                return NetworkInterface.GetIsNetworkAvailable()
+                    ? NetworkReachability.ReachableViaLocalAreaNetwork
+                    : NetworkReachability.NotReachable;
+            }
+            catch (NetworkInformationException)
+            {
+                return NetworkReachability.NotReachable;
+            }
+        }
+    }
+
+    /// <summary>Opens URLs instead of the operating system when set (tests and headless hosts); null opens them for real.</summary>
+    public static Action<string>? urlOpener { get; set; }
+
+    /// <summary>Raised by <see cref="Quit"/>; the host subscribes and stops the frame loop.</summary>
+    public static event Action? quitRequested;
+
+    /// <summary>Moves the data folder (the host's <c>--data-dir</c>, or a test's own folder); null goes back to the per-user default.</summary>
+    public static void SetPersistentDataPath(string? path)
+    {
+        // Preferences still unsaved belong to the old folder; the next use reads the new one.
+        PlayerPrefs.Flush();
+        lock (s_lock)
+        {
+            s_dataPathOverride = string.IsNullOrEmpty(path) ? null : Path.GetFullPath(path);
+            s_createdPath = null;
+        }
+        PlayerPrefs.Reset();
+    }
+
+    /// <summary>Fixes the answer of <see cref="internetReachability"/> (for tests); null asks the device again.</summary>
+    public static void SetInternetReachability(NetworkReachability? reachability) => s_reachabilityOverride = reachability;
+
+    /// <summary>Opens an absolute URL with the operating system's handler for its scheme; anything else is refused with a warning.</summary>
+    public static void OpenURL(string url)
+    {
+        if (!UrlPolicy.IsOpenable(url, out var reason))
+        {
+            Debug.LogWarning($"OpenURL refused \"{url}\": {reason}");
+            return;
+        }
+        var opener = urlOpener;
+        if (opener is not null)
+        {
+            opener(url);
+            return;
+        }
+        StartOsOpener(url);
+    }
+
+    /// <summary>Asks the host to stop the game at the end of the frame.</summary>
+    public static void Quit() => quitRequested?.Invoke();
+
+    internal static string DefaultDataPath()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Contrail");
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Application Support", "Contrail");
+        // A relative XDG_DATA_HOME is invalid by the base-directory rules and is ignored.
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var dataHome = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        return Path.Combine(dataHome, "contrail");
+    }
+
+    private static void StartOsOpener(string url)
+    {
+        // No shell: the URL travels as one argument and can never become a command.
+        var start = new ProcessStartInfo { UseShellExecute = false, CreateNoWindow = true };
+        if (OperatingSystem.IsWindows())
+        {
+            start.FileName = "rundll32";
+            start.ArgumentList.Add("url.dll,FileProtocolHandler");
+        }
+        else
+        {
+            start.FileName = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        }
+        start.ArgumentList.Add(url);
+        try
+        {
+            using var process = Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Debug.LogWarning($"OpenURL could not start {start.FileName} for \"{url}\": {e.Message}");
+        }
+    }
+}

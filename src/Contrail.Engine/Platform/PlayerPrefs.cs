@@ -1,0 +1,214 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+
+namespace Contrail.Engine;
+
+/// <summary>The persistent key-value preference store: strings, ints and floats kept in <c>prefs.json</c> in the data folder. Safe from any thread.</summary>
+public static class PlayerPrefs
+{
+    /// <summary>The name of the preferences file in the data folder.</summary>
+    public const string FileName = "prefs.json";
+
+    private static readonly object s_lock = new();
+    private static Dictionary<string, PrefValue>? s_values;
+    private static string s_path = "";
+    private static bool s_dirty;
+    private static bool s_memoryOnly;
+    private static bool s_warnedSave;
+
+    /// <summary>The string stored under the key, or the default when there is none or it is not a string.</summary>
+    public static string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (s_lock)
+            return Values().TryGetValue(key, out var v) && v.kind == PrefValue.Kind.String ? v.text! : defaultValue;
+    }
+
+    /// <summary>Stores a string under the key (null stores an empty string).</summary>
+    public static void SetString(string key, string? value) => Set(key, PrefValue.Of(value ?? ""));
+
+    /// <summary>The int stored under the key, or the default when there is none or it is not an int.</summary>
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (s_lock)
+            return Values().TryGetValue(key, out var v) && v.kind == PrefValue.Kind.Int ? v.integer : defaultValue;
+    }
+
+    /// <summary>Stores an int under the key.</summary>
+    public static void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
+
+    /// <summary>The float stored under the key (an int is widened), or the default when there is none or it is a string.</summary>
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (s_lock)
+        {
+            if (!Values().TryGetValue(key, out var v)) return defaultValue;
+            return v.kind switch
+            {
+                PrefValue.Kind.Float => v.number,
+                PrefValue.Kind.Int => v.integer,
+                _ => defaultValue,
+            };
+        }
+    }
+
+    /// <summary>Stores a float under the key; NaN and infinities cannot be stored and are refused with a warning.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!float.IsFinite(value))
+        {
+            Debug.LogWarning($"PlayerPrefs: {value} cannot be stored under \"{key}\"; the key is unchanged.");
+            return;
+        }
+        Set(key, PrefValue.Of(value));
+    }
+
+    /// <summary>True when some value is stored under the key.</summary>
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (s_lock) return Values().ContainsKey(key);
+    }
+
+    /// <summary>Removes the key and its value, if any.</summary>
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (s_lock)
+            if (Values().Remove(key)) s_dirty = true;
+    }
+
+    /// <summary>Removes every key.</summary>
+    public static void DeleteAll()
+    {
+        lock (s_lock)
+        {
+            Values().Clear();
+            s_dirty = true;
+        }
+    }
+
+    /// <summary>Writes unsaved changes to the file at once, atomically; when the folder cannot be written they stay in memory.</summary>
+    public static void Save()
+    {
+        lock (s_lock)
+        {
+            Values();
+            if (!s_dirty || s_memoryOnly) return;
+            WriteFile();
+        }
+    }
+
+    /// <summary>Saves if anything changed since the last save; the host calls it on engine reset and shutdown.</summary>
+    internal static void Flush()
+    {
+        lock (s_lock)
+            if (s_values is not null && s_dirty && !s_memoryOnly) WriteFile();
+    }
+
+    /// <summary>Forgets everything loaded, unsaved changes included; the next use reads the current data folder again.</summary>
+    internal static void Reset()
+    {
+        lock (s_lock)
+        {
+            s_values = null;
+            s_path = "";
+            s_dirty = s_memoryOnly = s_warnedSave = false;
+        }
+    }
+
+    private static void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (s_lock)
+        {
+            Values()[key] = value;
+            s_dirty = true;
+        }
+    }
+
+    private static Dictionary<string, PrefValue> Values()
+    {
+        if (s_values is not null) return s_values;
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        s_path = Path.Combine(Application.persistentDataPath, FileName);
+        switch (PrefsFile.Read(s_path, values, out var problem))
+        {
+            case PrefsFile.Outcome.Damaged:
+                KeepDamagedFile(problem);
+                break;
+            case PrefsFile.Outcome.Unreadable:
+                // Writing over a file we could not read would destroy it.
+                s_memoryOnly = true;
+                Debug.LogWarning($"PlayerPrefs: {s_path} cannot be read ({problem}); preferences are kept in memory for this run.");
+                break;
+        }
+        s_values = values;
+        return values;
+    }
+
+    private static void KeepDamagedFile(string problem)
+    {
+        var bad = s_path + ".bad";
+        try
+        {
+            File.Move(s_path, bad, overwrite: true);
+            Debug.LogWarning($"PlayerPrefs: {s_path} is damaged ({problem}); it is kept as {bad} and preferences start empty.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"PlayerPrefs: {s_path} is damaged ({problem}) and cannot be moved aside ({e.Message}); preferences start empty.");
+        }
+    }
+
+    private static void WriteFile()
+    {
+        var bytes = PrefsFile.Write(s_values!);
+        if (bytes.Length > PrefsFile.MaxBytes)
+        {
+            // A file this large would be refused when read back, so it is never written.
+            WarnOnce($"PlayerPrefs: the preferences take {bytes.Length} bytes, more than {PrefsFile.MaxBytes}; they are not saved.");
+            return;
+        }
+        var temp = s_path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, s_path, overwrite: true);
+            s_dirty = false;
+            s_warnedSave = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            WarnOnce($"PlayerPrefs: {s_path} cannot be written ({e.Message}); preferences are kept in memory.");
+        }
+    }
+
+    private static void WarnOnce(string message)
+    {
+        if (s_warnedSave) return;
+        s_warnedSave = true;
+        Debug.LogWarning(message);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: the next save overwrites the temporary file anyway.
+        }
+    }
+}

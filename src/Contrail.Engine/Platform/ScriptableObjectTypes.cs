@@ -1,0 +1,78 @@
+using System;
+using System.Collections.Generic;
+using System.Reflection;
+
+namespace Contrail.Engine;
+
+/// <summary>Finds the asset class that a JSON asset names, among the loaded assemblies; only <see cref="ScriptableObject"/> subclasses are ever found.</summary>
+internal static class ScriptableObjectTypes
+{
+    private static readonly object s_lock = new();
+    private static readonly Dictionary<string, List<Type>> s_byName = new(StringComparer.Ordinal);
+    private static int s_assembliesSeen = -1;
+
+    /// <summary>The concrete asset class with this simple or full name; throws when several have it.</summary>
+    public static Type? Find(string name)
+    {
+        lock (s_lock)
+        {
+            if (!s_byName.TryGetValue(name, out var types))
+            {
+                // An assembly loaded since the last scan may hold it.
+                if (!Rescan()) return null;
+                if (!s_byName.TryGetValue(name, out types)) return null;
+            }
+            if (types.Count == 1) return types[0];
+            var names = new List<string>();
+            foreach (var t in types) names.Add(t.AssemblyQualifiedName ?? t.FullName ?? t.Name);
+            throw new InvalidOperationException($"\"{name}\" names several asset classes: {string.Join(", ", names)}.");
+        }
+    }
+
+    private static bool Rescan()
+    {
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        if (assemblies.Length == s_assembliesSeen) return false;
+        s_assembliesSeen = assemblies.Length;
+        s_byName.Clear();
+        var engine = typeof(ScriptableObject).Assembly;
+        var engineName = engine.GetName().Name;
+        foreach (var assembly in assemblies)
+        {
+            // A subclass can only live in the engine or in an assembly that references it.
+            if (assembly != engine && !References(assembly, engineName)) continue;
+            foreach (var type in TypesOf(assembly))
+            {
+                if (type is null || type.IsAbstract || type.ContainsGenericParameters || !type.IsSubclassOf(typeof(ScriptableObject))) continue;
+                Add(type.Name, type);
+                if (type.FullName is { } full && full != type.Name) Add(full, type);
+            }
+        }
+        return true;
+    }
+
+    private static bool References(Assembly assembly, string? name)
+    {
+        foreach (var reference in assembly.GetReferencedAssemblies())
+            if (reference.Name == name) return true;
+        return false;
+    }
+
+    private static Type?[] TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types;
+        }
+    }
+
+    private static void Add(string key, Type type)
+    {
+        if (!s_byName.TryGetValue(key, out var list)) s_byName[key] = list = [];
+        if (!list.Contains(type)) list.Add(type);
+    }
+}
