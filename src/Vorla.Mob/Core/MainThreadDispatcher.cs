@@ -9,7 +9,7 @@ namespace Vorla.Mob.Internal;
 /// Hands actions from any thread to the main thread: queued actions run once each, at the next per-frame pass, in
 /// the order their producers queued them. Lives on its own object "VorlaMainThreadDispatcher", kept across scene loads.
 /// </summary>
-public sealed class MainThreadDispatcher : Behaviour
+internal sealed class MainThreadDispatcher : Behaviour
 {
     private const string ObjectName = "VorlaMainThreadDispatcher";
 
