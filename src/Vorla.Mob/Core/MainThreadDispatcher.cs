@@ -50,7 +50,10 @@ internal sealed class MainThreadDispatcher : Behaviour
     }
 
     /// <summary>Each frame, on the main thread: runs every action queued before this pass began.</summary>
-    protected override void Update()
+    protected override void Update() => RunQueued();
+
+    /// <summary>The per-frame pass: takes over everything queued so far and runs it, logging and skipping an action that throws.</summary>
+    internal void RunQueued()
     {
         lock (_waitingLock)
         {
