@@ -77,6 +77,7 @@ public static class Application
             }
             catch (NetworkInformationException)
             {
+                // The system would not say; callers then wait the longer no-network delay, which is harmless.
                 return NetworkReachability.NotReachable;
             }
         }

@@ -56,8 +56,9 @@ internal static class JsonContract
                 if (field.IsDefined(typeof(NonSerializedAttribute)) || !field.IsDefined(typeof(SerializeFieldAttribute))) continue;
                 if (!taken.Add(field.Name)) continue;
                 var property = info.CreateJsonPropertyInfo(field.FieldType, field.Name);
+                // Marking a readonly field is an explicit opt-in: it is filled in like the others.
                 property.Get = field.GetValue;
-                if (!field.IsInitOnly) property.Set = field.SetValue;
+                property.Set = field.SetValue;
                 property.AttributeProvider = field;
                 info.Properties.Add(property);
             }

@@ -66,6 +66,7 @@ internal static class ScriptableObjectTypes
         }
         catch (ReflectionTypeLoadException e)
         {
+            // The types that failed to load cannot be assets; the others still can.
             return e.Types;
         }
     }

@@ -4,7 +4,7 @@ using System.Text.Json;
 
 namespace Contrail.Engine;
 
-/// <summary>Loads a ".json" resource: an object whose "$type" names a <see cref="ScriptableObject"/> subclass and whose other members are its fields.</summary>
+/// <summary>Loads a ".json" resource: an object whose "$type" names a <see cref="ScriptableObject"/> subclass and whose other members are its fields; a string where an object is expected names another resource.</summary>
 internal static class JsonAssetLoader
 {
     public const string TypeKey = "$type";

@@ -1,0 +1,129 @@
+using Contrail.Engine;
+
+namespace Contrail.Engine.Tests.Platform;
+
+public sealed class ApplicationTests : IDisposable
+{
+    private readonly PlatformScope _scope = new();
+    private readonly List<string> _opened = [];
+
+    public ApplicationTests() => Application.urlOpener = _opened.Add;
+
+    public void Dispose() => _scope.Dispose();
+
+    [Theory]
+    [InlineData("https://play.example.com/store/apps/details?id=com.vorla.contrail&hl=zh-CN#top")]
+    [InlineData("http://example.com/a%20b")]
+    [InlineData("market://details?id=com.vorla.contrail")]
+    [InlineData("fb://page/1234567890")]
+    [InlineData("mailto:support@vorla.example")]
+    [InlineData("itms-apps://itunes.example/app/id1")]
+    public void Absolute_urls_reach_the_opener_unchanged(string url)
+    {
+        Application.OpenURL(url);
+
+        Assert.Equal([url], _opened);
+        Assert.False(_scope.Log.Contains("OpenURL", LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("JavaScript:alert(1)")]
+    [InlineData("vbscript:msgbox")]
+    [InlineData("data:text/html,<script>x</script>")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("file with spaces")]
+    [InlineData("https://example.com/a b")]
+    [InlineData("https://example.com/\"; rm -rf ~")]
+    [InlineData("\nhttps://example.com")]
+    [InlineData("/usr/bin/xterm")]
+    [InlineData("C:\\Windows\\System32\\calc.exe")]
+    [InlineData("C:/Windows/System32/calc.exe")]
+    [InlineData("--help")]
+    [InlineData("example.com")]
+    [InlineData("1http://example.com")]
+    [InlineData("https://例子.测试")]
+    [InlineData("")]
+    public void Anything_else_is_refused_with_a_warning(string url)
+    {
+        Application.OpenURL(url);
+
+        Assert.Empty(_opened);
+        Assert.Equal(1, _scope.Log.Count("OpenURL refused", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_data_folder_is_created_on_first_use_and_answered_even_when_it_cannot_be()
+    {
+        Assert.False(Directory.Exists(_scope.DataPath));
+        Assert.Equal(_scope.DataPath, Application.persistentDataPath);
+        Assert.True(Directory.Exists(_scope.DataPath));
+
+        var blocker = Path.Combine(_scope.Folder, "blocker");
+        File.WriteAllText(blocker, "");
+        var impossible = Path.Combine(blocker, "data");
+        Application.SetPersistentDataPath(impossible);
+
+        Assert.Equal(impossible, Application.persistentDataPath);
+        Assert.Equal(impossible, Application.persistentDataPath);
+        Assert.Equal(1, _scope.Log.Count("cannot be created", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_default_data_folder_follows_the_per_user_rules_of_the_system()
+    {
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            if (OperatingSystem.IsLinux())
+            {
+                Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/share");
+                Assert.Equal("/srv/share/contrail", Application.DefaultDataPath());
+                Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/share");
+                Assert.EndsWith("/.local/share/contrail", Application.DefaultDataPath());
+                Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+                Assert.Equal(Path.Combine(Environment.GetEnvironmentVariable("HOME")!, ".local", "share", "contrail"), Application.DefaultDataPath());
+            }
+            else if (OperatingSystem.IsWindows())
+            {
+                Assert.EndsWith(Path.Combine("AppData", "Roaming", "Contrail"), Application.DefaultDataPath());
+            }
+            else
+            {
+                Assert.EndsWith(Path.Combine("Library", "Application Support", "Contrail"), Application.DefaultDataPath());
+            }
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
+
+    [Fact]
+    public void App_facts_and_requests_to_the_host()
+    {
+        var quits = 0;
+        Action onQuit = () => quits++;
+        Application.quitRequested += onQuit;
+        try
+        {
+            Application.Quit();
+        }
+        finally
+        {
+            Application.quitRequested -= onQuit;
+        }
+        Assert.Equal(1, quits);
+
+        Assert.Equal("com.vorla.contrail", Application.identifier);
+        Assert.Equal("Contrail", Application.productName);
+        var desktop = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+            : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
+            : RuntimePlatform.LinuxPlayer;
+        Assert.Equal(desktop, Application.platform);
+        Application.SetInternetReachability(NetworkReachability.NotReachable);
+        Assert.Equal(NetworkReachability.NotReachable, Application.internetReachability);
+        Application.SetInternetReachability(NetworkReachability.ReachableViaCarrierDataNetwork);
+        Assert.Equal(NetworkReachability.ReachableViaCarrierDataNetwork, Application.internetReachability);
+    }
+}

@@ -1,0 +1,193 @@
+using System.Text;
+using System.Text.Json;
+using Contrail.Engine;
+
+namespace Contrail.Engine.Tests.Platform;
+
+public sealed class PlayerPrefsTests : IDisposable
+{
+    private readonly PlatformScope _scope = new();
+
+    public void Dispose() => _scope.Dispose();
+
+    [Fact]
+    public void Values_keep_their_type_across_a_save_and_reload()
+    {
+        PlayerPrefs.SetString("VorlaMob_AdsCheckedVersion", "1.0.0 测试");
+        PlayerPrefs.SetInt("VorlaMob_AppLaunchCount", 3);
+        PlayerPrefs.SetFloat("volume", 3f);
+        PlayerPrefs.SetFloat("ratio", 0.1f);
+        PlayerPrefs.SetInt("negative", int.MinValue);
+        PlayerPrefs.Save();
+
+        PlayerPrefs.Reset();
+
+        Assert.Equal("1.0.0 测试", PlayerPrefs.GetString("VorlaMob_AdsCheckedVersion"));
+        Assert.Equal(3, PlayerPrefs.GetInt("VorlaMob_AppLaunchCount"));
+        Assert.Equal(int.MinValue, PlayerPrefs.GetInt("negative"));
+        Assert.Equal(0.1f, PlayerPrefs.GetFloat("ratio"));
+        // A whole float stays a float: asking for an int gets the default.
+        Assert.Equal(3f, PlayerPrefs.GetFloat("volume"));
+        Assert.Equal(-1, PlayerPrefs.GetInt("volume", -1));
+        Assert.Equal("none", PlayerPrefs.GetString("VorlaMob_AppLaunchCount", "none"));
+        Assert.False(File.Exists(_scope.PrefsPath + ".tmp"));
+        Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(File.ReadAllBytes(_scope.PrefsPath)).RootElement.ValueKind);
+    }
+
+    [Fact]
+    public void Flush_saves_only_what_changed_and_reset_forgets_what_was_not_saved()
+    {
+        PlayerPrefs.SetInt("kept", 1);
+        PlayerPrefs.Flush();
+        PlayerPrefs.SetInt("lost", 2);
+        PlayerPrefs.Reset();
+
+        Assert.True(PlayerPrefs.HasKey("kept"));
+        Assert.False(PlayerPrefs.HasKey("lost"));
+
+        var written = File.GetLastWriteTimeUtc(_scope.PrefsPath);
+        File.SetLastWriteTimeUtc(_scope.PrefsPath, written.AddHours(-1));
+        PlayerPrefs.Flush();
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(_scope.PrefsPath));
+    }
+
+    [Fact]
+    public void Delete_key_and_delete_all_reach_the_file()
+    {
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.SetInt("b", 2);
+        PlayerPrefs.DeleteKey("a");
+        PlayerPrefs.Save();
+        PlayerPrefs.Reset();
+        Assert.False(PlayerPrefs.HasKey("a"));
+        Assert.Equal(2, PlayerPrefs.GetInt("b"));
+
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.Save();
+        PlayerPrefs.Reset();
+        Assert.False(PlayerPrefs.HasKey("b"));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"sound\": true}")]
+    [InlineData("{\"nested\": {\"a\": 1}}")]
+    [InlineData("{\"list\": [1]}")]
+    [InlineData("{\"nothing\": null}")]
+    [InlineData("{\"a\": 1} {\"b\": 2}")]
+    [InlineData("{\"huge\": 1e999}")]
+    [InlineData("{\"a\": 1")]
+    public void A_damaged_file_reads_empty_is_kept_aside_and_the_game_goes_on(string content)
+    {
+        Directory.CreateDirectory(_scope.DataPath);
+        File.WriteAllText(_scope.PrefsPath, content);
+
+        Assert.False(PlayerPrefs.HasKey("a"));
+        Assert.Equal(0, PlayerPrefs.GetInt("VorlaMob_AppLaunchCount"));
+
+        Assert.Equal(content, File.ReadAllText(_scope.PrefsPath + ".bad"));
+        Assert.Equal(1, _scope.Log.Count("prefs.json.bad", LogLevel.Warning));
+        PlayerPrefs.SetInt("VorlaMob_AppLaunchCount", 1);
+        PlayerPrefs.Save();
+        PlayerPrefs.Reset();
+        Assert.Equal(1, PlayerPrefs.GetInt("VorlaMob_AppLaunchCount"));
+    }
+
+    [Fact]
+    public void Binary_garbage_and_a_ten_megabyte_file_read_empty()
+    {
+        Directory.CreateDirectory(_scope.DataPath);
+        var garbage = new byte[10 * 1024 * 1024];
+        new System.Random(7).NextBytes(garbage);
+        File.WriteAllBytes(_scope.PrefsPath, garbage);
+
+        Assert.Equal("", PlayerPrefs.GetString("x"));
+        Assert.Equal(garbage.Length, new FileInfo(_scope.PrefsPath + ".bad").Length);
+
+        PlayerPrefs.Reset();
+        File.WriteAllBytes(_scope.PrefsPath, [0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x3A, 0x31, 0x7D]);
+        Assert.False(PlayerPrefs.HasKey("x"));
+        Assert.True(File.Exists(_scope.PrefsPath + ".bad"));
+    }
+
+    [Fact]
+    public void A_hand_written_file_with_a_byte_order_mark_and_whole_numbers_reads()
+    {
+        Directory.CreateDirectory(_scope.DataPath);
+        File.WriteAllText(_scope.PrefsPath, "{ \"count\": 7, \"speed\": 2.5, \"name\": \"飞机\" }", new UTF8Encoding(true));
+
+        Assert.Equal(7, PlayerPrefs.GetInt("count"));
+        Assert.Equal(7f, PlayerPrefs.GetFloat("count"));
+        Assert.Equal(2.5f, PlayerPrefs.GetFloat("speed"));
+        Assert.Equal("飞机", PlayerPrefs.GetString("name"));
+        Assert.False(File.Exists(_scope.PrefsPath + ".bad"));
+    }
+
+    [Fact]
+    public void An_unwritable_data_folder_keeps_preferences_in_memory_with_one_warning()
+    {
+        // A data folder below a plain file can be neither created nor written, whoever runs the test.
+        var blocker = Path.Combine(_scope.Folder, "blocker");
+        File.WriteAllText(blocker, "");
+        Application.SetPersistentDataPath(Path.Combine(blocker, "data"));
+
+        for (int i = 0; i < 3; i++)
+        {
+            PlayerPrefs.SetInt("VorlaMob_AppLaunchCount", i);
+            PlayerPrefs.Save();
+        }
+        PlayerPrefs.Flush();
+
+        Assert.Equal(2, PlayerPrefs.GetInt("VorlaMob_AppLaunchCount"));
+        Assert.Equal(1, _scope.Log.Count("PlayerPrefs", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Preferences_too_large_to_read_back_are_not_written_over_the_good_file()
+    {
+        PlayerPrefs.SetString("small", "ok");
+        PlayerPrefs.Save();
+        var before = File.ReadAllText(_scope.PrefsPath);
+
+        PlayerPrefs.SetString("big", new string('x', 2 * 1024 * 1024));
+        PlayerPrefs.Save();
+
+        Assert.Equal(before, File.ReadAllText(_scope.PrefsPath));
+        Assert.True(_scope.Log.Contains("not saved", LogLevel.Warning));
+        Assert.Equal(2 * 1024 * 1024, PlayerPrefs.GetString("big").Length);
+    }
+
+    [Fact]
+    public void Non_finite_floats_are_refused()
+    {
+        PlayerPrefs.SetFloat("f", 1.5f);
+        PlayerPrefs.SetFloat("f", float.NaN);
+        PlayerPrefs.SetFloat("f", float.PositiveInfinity);
+
+        Assert.Equal(1.5f, PlayerPrefs.GetFloat("f"));
+        Assert.Equal(2, _scope.Log.Count("cannot be stored", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Moving_the_data_folder_saves_to_the_old_one_and_reads_the_new_one()
+    {
+        PlayerPrefs.SetInt("where", 1);
+        var second = Path.Combine(_scope.Folder, "second");
+        Application.SetPersistentDataPath(second);
+
+        Assert.False(PlayerPrefs.HasKey("where"));
+        Assert.Contains("\"where\": 1", File.ReadAllText(_scope.PrefsPath));
+    }
+
+    [Fact]
+    public void Writes_from_many_threads_are_all_kept()
+    {
+        Parallel.For(0, 400, i => PlayerPrefs.SetInt($"k{i}", i));
+        PlayerPrefs.Save();
+        PlayerPrefs.Reset();
+
+        for (int i = 0; i < 400; i++) Assert.Equal(i, PlayerPrefs.GetInt($"k{i}", -1));
+    }
+}

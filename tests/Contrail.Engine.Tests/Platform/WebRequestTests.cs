@@ -1,0 +1,226 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Contrail.Engine;
+
+namespace Contrail.Engine.Tests.Platform;
+
+public sealed class WebRequestTests : IDisposable
+{
+    private readonly PlatformScope _scope = new();
+    private readonly HttpListener _listener = new();
+    private readonly string _base;
+    private readonly CancellationTokenSource _stop = new();
+
+    public WebRequestTests()
+    {
+        var port = FreePort();
+        _base = $"http://127.0.0.1:{port}";
+        _listener.Prefixes.Add(_base + "/");
+        _listener.Start();
+        _ = Task.Run(ServeAsync);
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Close();
+        _scope.Dispose();
+    }
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    private async Task ServeAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await _listener.GetContextAsync();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+            _ = Task.Run(() => HandleAsync(context));
+        }
+    }
+
+    private async Task HandleAsync(HttpListenerContext context)
+    {
+        var response = context.Response;
+        try
+        {
+            switch (context.Request.Url!.AbsolutePath)
+            {
+                case "/api/app/getConfig":
+                    await ReplyAsync(response, 200, $"{{\"status\":1,\"app\":\"{context.Request.QueryString["app"]}\",\"text\":\"广告\"}}");
+                    break;
+                case "/missing":
+                    await ReplyAsync(response, 404, "no such page");
+                    break;
+                case "/broken":
+                    await ReplyAsync(response, 500, "it broke");
+                    break;
+                case "/big":
+                    await ReplyAsync(response, 200, new string('x', 100_000));
+                    break;
+                case "/big-chunked":
+                    response.SendChunked = true;
+                    await ReplyAsync(response, 200, new string('x', 100_000));
+                    break;
+                case "/slow":
+                    await Task.Delay(TimeSpan.FromSeconds(5), _stop.Token);
+                    await ReplyAsync(response, 200, "late");
+                    break;
+                default:
+                    await ReplyAsync(response, 200, "");
+                    break;
+            }
+        }
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or OperationCanceledException or IOException)
+        {
+            // The client went away, or the test ended.
+        }
+    }
+
+    private static async Task ReplyAsync(HttpListenerResponse response, int status, string body)
+    {
+        response.StatusCode = status;
+        var bytes = Encoding.UTF8.GetBytes(body);
+        if (!response.SendChunked) response.ContentLength64 = bytes.Length;
+        await response.OutputStream.WriteAsync(bytes);
+        response.Close();
+    }
+
+    /// <summary>Polls the instruction as the frame loop would, one short sleep per frame.</summary>
+    private static void WaitFor(CustomYieldInstruction wait, double seconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (wait.keepWaiting)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the request did not finish in time");
+            Thread.Sleep(5);
+        }
+    }
+
+    private static WebRequest Run(string url, Action<WebRequest>? configure = null)
+    {
+        var request = WebRequest.Get(url);
+        configure?.Invoke(request);
+        WaitFor(request.SendWebRequest());
+        Assert.True(request.isDone);
+        return request;
+    }
+
+    [Fact]
+    public void A_200_answer_gives_its_body_as_text()
+    {
+        using var request = WebRequest.Get(_base + "/api/app/getConfig?app=com.vorla.contrail");
+        Assert.Equal(WebRequestResult.InProgress, request.result);
+        var wait = request.SendWebRequest();
+        WaitFor(wait);
+
+        Assert.Equal(WebRequestResult.Success, request.result);
+        Assert.Null(request.error);
+        Assert.Equal(200, request.responseCode);
+        Assert.Equal("{\"status\":1,\"app\":\"com.vorla.contrail\",\"text\":\"广告\"}", request.text);
+        Assert.Throws<InvalidOperationException>(() => request.SendWebRequest());
+    }
+
+    [Theory]
+    [InlineData("/missing", 404, "no such page")]
+    [InlineData("/broken", 500, "it broke")]
+    public void A_status_outside_2xx_is_a_protocol_error_with_its_code_and_body(string path, long code, string body)
+    {
+        using var request = Run(_base + path);
+
+        Assert.Equal(WebRequestResult.ProtocolError, request.result);
+        Assert.Equal(code, request.responseCode);
+        Assert.Contains(code.ToString(System.Globalization.CultureInfo.InvariantCulture), request.error);
+        Assert.Equal(body, request.text);
+    }
+
+    [Theory]
+    [InlineData("/big")]
+    [InlineData("/big-chunked")]
+    public void A_body_above_the_limit_is_a_data_processing_error(string path)
+    {
+        using var request = Run(_base + path);
+
+        Assert.Equal(WebRequestResult.DataProcessingError, request.result);
+        Assert.Equal(WebRequest.TooLargeError, request.error);
+        Assert.Equal("", request.text);
+
+        using var allowed = Run(_base + path, r => r.maxResponseBytes = 200_000);
+        Assert.Equal(100_000, allowed.text.Length);
+    }
+
+    [Fact]
+    public void A_refused_port_is_a_connection_error_without_a_code()
+    {
+        using var request = Run($"http://127.0.0.1:{FreePort()}/api/app/getConfig");
+
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.Equal(0, request.responseCode);
+        Assert.False(string.IsNullOrEmpty(request.error));
+    }
+
+    [Theory]
+    [InlineData("not a url")]
+    [InlineData("")]
+    [InlineData("/api/app/getConfig")]
+    [InlineData("ftp://127.0.0.1/file")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("http://[::1")]
+    public void A_malformed_url_is_a_connection_error_at_once(string url)
+    {
+        using var request = WebRequest.Get(url);
+        var wait = request.SendWebRequest();
+
+        Assert.False(wait.keepWaiting);
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.Equal("Malformed URL", request.error);
+    }
+
+    [Fact]
+    public void A_slow_answer_times_out_and_an_abort_ends_the_wait()
+    {
+        using var timed = Run(_base + "/slow", r => r.timeout = 1);
+        Assert.Equal(WebRequestResult.ConnectionError, timed.result);
+        Assert.Equal("Request timeout", timed.error);
+
+        using var aborted = WebRequest.Get(_base + "/slow");
+        var wait = aborted.SendWebRequest();
+        Assert.True(wait.keepWaiting);
+        aborted.Abort();
+        WaitFor(wait, seconds: 2);
+        Assert.Equal(WebRequestResult.ConnectionError, aborted.result);
+        Assert.Equal("Request aborted", aborted.error);
+    }
+
+    [Fact]
+    public void The_transport_can_be_replaced_for_tests()
+    {
+        WebRequest.SetHandler(new StubHandler());
+
+        using var request = Run("https://config.example/api/app/getConfig?app=x");
+
+        Assert.Equal(WebRequestResult.Success, request.result);
+        Assert.Equal("stubbed https://config.example/api/app/getConfig?app=x", request.text);
+    }
+
+    private sealed class StubHandler : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("stubbed " + request.RequestUri) });
+    }
+}
