@@ -74,6 +74,7 @@ public static class EngineLoop
         Input.Reset();
         Physics2D.Reset();
         AudioSystem.Reset();
+        UI.UISystem.Reset();
         Debug.Reset();
     }
 }
