@@ -138,10 +138,12 @@ public sealed class AndroidBridgeTests : IDisposable
 
         Assert.Null(listener.Invoke("onDone", ["a"]));
         Assert.Null(listener.Invoke("onDone", [null]));
+        // Java strings often arrive in a string[] typed as object[].
+        listener.Invoke("onDone", new string?[] { "c" });
         listener.Invoke("onDone", ["b", 5]);
         Assert.Equal(42, listener.Invoke("twice", [21]));
 
-        Assert.Equal(["done a", "done null", "done b 5"], listener.heard);
+        Assert.Equal(["done a", "done null", "done c", "done b 5"], listener.heard);
     }
 
     [Theory]

@@ -36,6 +36,8 @@ public abstract class AndroidJavaProxy
     {
         ArgumentNullException.ThrowIfNull(methodName);
         args ??= [];
+        // A string[] passed as object?[] cannot back a writable span of objects; copy it into a true object?[].
+        if (args.GetType() != typeof(object[])) args = Widen(args);
         if (s_targets.GetOrAdd(GetType(), s_findTargets).TryGetValue(methodName, out var overloads))
         {
             foreach (var target in overloads)
@@ -71,6 +73,13 @@ public abstract class AndroidJavaProxy
         var targets = new Dictionary<string, Target[]>(found.Count, StringComparer.Ordinal);
         foreach (var (name, list) in found) targets[name] = list.ToArray();
         return targets;
+    }
+
+    private static object?[] Widen(object?[] args)
+    {
+        var widened = new object?[args.Length];
+        Array.Copy(args, widened, args.Length);
+        return widened;
     }
 
     private static string Describe(object?[] args)
