@@ -16,7 +16,7 @@ public static class GameResources
     {
         if (Interlocked.Exchange(ref s_registered, 1) != 0) return;
         Resources.RegisterLoader(".png", LoadSprite);
-        Resources.RegisterLoader(".wav", WavClipReader.Read);
+        Resources.RegisterLoader(".wav", static (name, bytes) => WavDecoder.TryDecode(name, bytes));
     }
 
     private static Sprite? LoadSprite(string name, byte[] bytes)
