@@ -42,4 +42,31 @@ public sealed class ArenaRunTests : IDisposable
         Assert.True(farthest < 12f, $"the missiles stay around the spot (farthest {farthest})");
         Assert.Equal(0, _scene.Host.Log.Entries.Count(e => e.Level == LogLevel.Exception || e.Level == LogLevel.Error));
     }
+
+    [Fact]
+    public void The_plane_spawner_makes_the_selected_plane_at_its_place_and_hands_it_to_the_spawner_and_the_camera()
+    {
+        _scene.Cars.transform.position = new Vector3(1f, -2f, 0f);
+        _scene.Manager.selectedSkin = 3;
+
+        var plane = _scene.Play();
+
+        Assert.Equal("car3(Clone)", plane.name);
+        Assert.Same(plane.gameObject, _scene.Cars.car_player);
+        Assert.Same(plane.gameObject, _scene.Spawner.target);
+        Assert.Same(plane.gameObject, _scene.Follow.target);
+        Assert.Equal(new Vector3(1f, -2f, 0f), plane.transform.position);
+        Assert.True(_scene.Spawner.IsInvoking("SpawnMissiles"));
+    }
+
+    [Fact]
+    public void A_selected_plane_this_build_lacks_flies_the_first_plane_with_a_warning()
+    {
+        _scene.Manager.selectedSkin = 42;
+
+        var plane = _scene.Play();
+
+        Assert.Equal("car0(Clone)", plane.name);
+        Assert.Contains(_scene.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("42"));
+    }
 }
