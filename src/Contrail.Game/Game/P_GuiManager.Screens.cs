@@ -85,6 +85,12 @@ public sealed partial class P_GuiManager
     private float heldTime;
     private float timePoints;
 
+    /// <summary>Frame time held towards the next whole second of the clock.</summary>
+    internal float HeldTime => heldTime;
+
+    /// <summary>Whole seconds credited to the score in this scene's lifetime.</summary>
+    internal float TimePoints => timePoints;
+
     // The balance the menu text last showed, so that it is rebuilt only when the balance changes.
     private int _shownStars = int.MinValue;
 
