@@ -14,6 +14,7 @@ internal static partial class VorlaAds
     private static BannerAd? s_bannerAd;
     private static SplashAd? s_splashAd;
     private static Func<INativeAds>? s_nativeAdsFactoryForTests;
+    private static readonly Action<ConfigResponse?> s_onServerConfigResponse = OnServerConfigResponse;
 
     /// <summary>Whether <see cref="Init"/> has finished; a second initialisation then only calls its completion.</summary>
     public static bool IsInited() => s_inited;
@@ -54,10 +55,17 @@ internal static partial class VorlaAds
 
         if (adSlots.UseConfigOnServer && AdsServerConfig.ShouldCheckServerConfig())
         {
-            s_onInited = onInited;
-            s_inited = true;
-            VorlaMobBehaviour.Instance.StartCoroutine(AdsServerConfig.CheckServerConfig(OnServerConfigResponse));
-            return;
+            if (string.IsNullOrEmpty(adSlots.ConfigServerAddress))
+            {
+                Debug.LogWarning("[VorlaAds] UseConfigOnServer is set but ConfigServerAddress is empty: the remote ad switch is not asked, ads stay enabled.");
+            }
+            else
+            {
+                s_onInited = onInited;
+                s_inited = true;
+                VorlaMobBehaviour.Instance.StartCoroutine(AdsServerConfig.CheckServerConfig(adSlots.ConfigServerAddress, s_onServerConfigResponse));
+                return;
+            }
         }
         Finish(onInited);
     }
