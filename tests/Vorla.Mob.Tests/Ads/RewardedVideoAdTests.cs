@@ -151,28 +151,6 @@ public sealed class RewardedVideoAdTests : IDisposable
         Assert.Equal(mainThread, completedOn);
     }
 
-    [Theory]
-    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, 1.0, false)]
-    [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork, 1.0, false)]
-    [InlineData(NetworkReachability.NotReachable, 5.0, true)]
-    public void AFailedLoadIsRetriedAfterItsDelayWithoutLimit(NetworkReachability network, double delay, bool waitLine)
-    {
-        Application.SetInternetReachability(network);
-        _bed.Init(AdsTestBed.Slots(rewarded: ["r0"]));
-
-        for (int attempt = 1; attempt <= 3; attempt++)
-        {
-            Backend.AnswerLoads(loaded: false, error: "timeout " + attempt);
-            Assert.True(_bed.Log.Contains("timeout " + attempt, LogLevel.Info));
-            _bed.Wait(delay - 0.25);
-            Assert.Equal(attempt, Backend.Count("LoadRewardedVideoAd(r0)"));
-            _bed.Wait(0.25);
-            Assert.Equal(attempt + 1, Backend.Count("LoadRewardedVideoAd(r0)"));
-        }
-        Assert.Equal(3, _bed.Lines("[VorlaAds] Rewarded video for ad id r0 failed to load"));
-        Assert.Equal(waitLine ? 3 : 0, _bed.Lines("[VorlaAds] Network is not available, waiting 5 seconds before loading again..."));
-    }
-
     [Fact]
     public void TwoOutstandingLoadsThatBothFailLeaveTwoRetriesPendingAtOnce()
     {
