@@ -96,12 +96,19 @@ public sealed class LayoutTests : IDisposable
         item.transform.localScale = Vector3.One;
         item.transform.localPosition = new Vector3(200f, 0f, 0f);
 
+        // A new element left where it was made sits at its anchors, the content's centre.
+        var label = new GameObject("label", content).AddComponent<RectTransform>();
+
         var rt = (RectTransform)item.transform;
         // The content's anchors meet at its centre and its pivot is its left edge, so the anchor point is local x 300.
         Assert.Equal(new Vector2(-100f, 0f), rt.anchoredPosition);
+        Assert.Equal(Vector2.Zero, label.anchoredPosition);
+        Assert.Equal(300f, label.localPosition.X);
         content.sizeDelta = new Vector2(1000f, 120f);
         Assert.Equal(new Vector2(-100f, 0f), rt.anchoredPosition);
         Assert.Equal(new Vector3(400f, 0f, 0f), item.transform.localPosition);
+        Assert.Equal(Vector2.Zero, label.anchoredPosition);
+        Assert.Equal(500f, label.localPosition.X);
     }
 
     [Fact]
