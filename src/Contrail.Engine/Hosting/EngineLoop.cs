@@ -80,6 +80,7 @@ public static class EngineLoop
         Messenger.Reset();
         Screen.Reset();
         Random.InitState(0);
+        UI.UISystem.Reset();
         Debug.Reset();
     }
 }
