@@ -73,6 +73,7 @@ public static class EngineLoop
         Time.Reset();
         Input.Reset();
         Physics2D.Reset();
+        FrameRenderer.Reset();
         AudioSystem.Reset();
         PlayerPrefs.Flush();
         PlayerPrefs.Reset();
