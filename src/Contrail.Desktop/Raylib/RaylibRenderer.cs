@@ -129,14 +129,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         float radians = command.rotation * (MathF.PI / 180f);
         float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
 
-        Rlgl.CheckRenderBatchLimit((count - 2) * 3);
+        // Triangles go as quads with a repeated corner, as raylib's own textured polygons do: the batch stays in
+        // quad mode, which keeps the texture bound to the draw call.
+        Rlgl.CheckRenderBatchLimit((count - 2) * 4);
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i < count - 1; i++)
         {
             Vertex(fan[0], in command, cos, sin);
             Vertex(fan[i], in command, cos, sin);
+            Vertex(fan[i + 1], in command, cos, sin);
             Vertex(fan[i + 1], in command, cos, sin);
         }
         Rlgl.End();
