@@ -73,6 +73,7 @@ public static class EngineLoop
         Time.Reset();
         Input.Reset();
         Physics2D.Reset();
+        FrameRenderer.Reset();
         AudioSystem.Reset();
         PlayerPrefs.Flush();
         PlayerPrefs.Reset();
@@ -80,6 +81,7 @@ public static class EngineLoop
         Messenger.Reset();
         Screen.Reset();
         Random.InitState(0);
+        UI.UISystem.Reset();
         Debug.Reset();
     }
 }

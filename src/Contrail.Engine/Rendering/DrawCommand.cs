@@ -29,6 +29,12 @@ public struct DrawCommand
     /// <summary>Tint and opacity.</summary>
     public Color color;
 
+    /// <summary>Mirror the picture left to right inside its rectangle (the pivot is already mirrored).</summary>
+    public bool flipX;
+
+    /// <summary>Mirror the picture top to bottom inside its rectangle (the pivot is already mirrored).</summary>
+    public bool flipY;
+
     /// <summary>For <see cref="DrawKind.RadialImage"/>: the filled share of the circle, 0..1, clockwise from the top.</summary>
     public float fillAmount;
 

@@ -28,4 +28,11 @@ public sealed class Sprite
 
     /// <summary>Size in world units.</summary>
     public Vector2 size => new(texture.width / pixelsPerUnit, texture.height / pixelsPerUnit);
+
+    /// <summary>A sprite over the whole texture, 100 pixels per unit, pivot at its centre, named like the texture.</summary>
+    public static Sprite Create(Texture2D texture) => new(texture);
+
+    /// <summary>A sprite over a PNG file's picture (a resource loader); a file that is not a well-formed PNG answers null.</summary>
+    public static Sprite? FromPng(string name, byte[] bytes) =>
+        Texture2D.FromPng(name, bytes) is { } texture ? new Sprite(texture) : null;
 }

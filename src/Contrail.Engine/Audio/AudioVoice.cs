@@ -1,0 +1,15 @@
+namespace Contrail.Engine;
+
+/// <summary>One sound playing on a source: the source's clip, or a one-shot. Pooled, so playing allocates nothing.</summary>
+internal sealed class AudioVoice
+{
+    public int id;
+    public AudioSource source = null!;
+    public AudioClip clip = null!;
+    public float time;
+    public float volumeScale = 1f;
+    public bool loop;
+    public bool oneShot;
+    public bool paused;
+    public int startFrame;
+}

@@ -1,0 +1,60 @@
+using System;
+using System.Numerics;
+
+namespace Contrail.Engine;
+
+/// <summary>A collider's world shape and broad-phase cells for one physics step.</summary>
+internal struct ColliderShape
+{
+    public Collider2D collider;
+
+    // The body that moves this collider, or null when it has none (or only a disabled one).
+    public Rigidbody2D? body;
+    public uint contactId;
+    public bool isTrigger;
+    public bool isCircle;
+
+    // False for a shape with a non-finite position or size: it can touch nothing.
+    public bool valid;
+
+    // Spans too many cells for the grid; tested against every other collider instead.
+    public bool large;
+
+    public Vector2 center;
+    public float radius;
+    public Vector2 halfSize;
+
+    // The box's own +x axis in world space (cos, sin of its rotation).
+    public Vector2 axis;
+    public Vector2 min;
+    public Vector2 max;
+    public int cellX0, cellY0, cellX1, cellY1;
+
+    public void SetCircle(Vector2 center, float radius)
+    {
+        isCircle = true;
+        this.center = center;
+        this.radius = radius;
+        halfSize = new Vector2(radius, radius);
+        axis = Vector2.UnitX;
+        min = center - halfSize;
+        max = center + halfSize;
+        valid = float.IsFinite(center.X) && float.IsFinite(center.Y) && float.IsFinite(radius);
+    }
+
+    public void SetBox(Vector2 center, Vector2 halfSize, float degrees)
+    {
+        isCircle = false;
+        this.center = center;
+        this.halfSize = halfSize;
+        radius = 0f;
+        var (sin, cos) = MathF.SinCos(degrees * Mathf.Deg2Rad);
+        axis = new Vector2(cos, sin);
+        float ex = MathF.Abs(cos) * halfSize.X + MathF.Abs(sin) * halfSize.Y;
+        float ey = MathF.Abs(sin) * halfSize.X + MathF.Abs(cos) * halfSize.Y;
+        var extents = new Vector2(ex, ey);
+        min = center - extents;
+        max = center + extents;
+        valid = float.IsFinite(min.X) && float.IsFinite(min.Y) && float.IsFinite(max.X) && float.IsFinite(max.Y);
+    }
+}

@@ -1,0 +1,102 @@
+using System;
+using System.Numerics;
+
+namespace Contrail.Engine;
+
+/// <summary>
+/// An orthographic view centred on its object, axis-aligned. Whatever the screen's shape, it shows at least
+/// <see cref="MinHalfWidth"/> units either side of its centre and <see cref="MinHalfHeight"/> above and below.
+/// Screen points are pixels from the bottom-left corner; viewport points run from 0 to 1 over the view.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    /// <summary>The view always shows at least this many units left and right of its centre.</summary>
+    public const float MinHalfWidth = 3f;
+
+    /// <summary>The view always shows at least this many units above and below its centre.</summary>
+    public const float MinHalfHeight = 5f;
+
+    /// <summary>The tag that makes a camera the main one.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    private static Camera? s_main;
+    private static int s_mainVersion = -1;
+
+    /// <summary>The first enabled camera on an active object tagged "MainCamera" (in creation order), or null.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            // Valid while no camera came or went and it keeps its tag; a miss looks again, since a tag may be set after the camera was added.
+            var cached = s_main;
+            if (cached is not null && s_mainVersion == RenderRegistry.camerasVersion && cached.CompareTag(MainCameraTag)) return cached;
+            s_main = null;
+            var cameras = RenderRegistry.cameras;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                if (!cameras[i].CompareTag(MainCameraTag)) continue;
+                s_main = cameras[i];
+                break;
+            }
+            s_mainVersion = RenderRegistry.camerasVersion;
+            return s_main;
+        }
+    }
+
+    /// <summary>The colour behind the world.</summary>
+    public Color backgroundColor { get; set; } = new(0.53f, 0.81f, 0.98f);
+
+    /// <summary>Always true: the engine's cameras are orthographic.</summary>
+    public bool orthographic => true;
+
+    /// <summary>Width over height of the screen.</summary>
+    public float aspect => AspectOf(Screen.width, Screen.height);
+
+    /// <summary>Half the visible height in world units: max(5, 3 / aspect).</summary>
+    public float orthographicSize => HalfHeightFor(aspect);
+
+    /// <summary>The screen's width in pixels.</summary>
+    public int pixelWidth => Screen.width;
+
+    /// <summary>The screen's height in pixels.</summary>
+    public int pixelHeight => Screen.height;
+
+    /// <summary>Maps a viewport point (0..1 across the view, z in world units in front of the camera) to the world.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var c = transform.position;
+        float halfHeight = orthographicSize;
+        float halfWidth = halfHeight * aspect;
+        return new Vector3(c.X + (viewport.X * 2f - 1f) * halfWidth, c.Y + (viewport.Y * 2f - 1f) * halfHeight, c.Z + viewport.Z);
+    }
+
+    /// <summary>Maps a world point to the viewport (0..1 across the view; z is the distance in front of the camera).</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var c = transform.position;
+        float halfHeight = orthographicSize;
+        float halfWidth = halfHeight * aspect;
+        return new Vector3((world.X - c.X) / (2f * halfWidth) + 0.5f, (world.Y - c.Y) / (2f * halfHeight) + 0.5f, world.Z - c.Z);
+    }
+
+    /// <summary>Maps a screen point (pixels from the bottom left) to the world.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen) =>
+        ViewportToWorldPoint(new Vector3(screen.X / Screen.width, screen.Y / Screen.height, screen.Z));
+
+    /// <summary>Maps a world point to the screen (pixels from the bottom left).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        return new Vector3(v.X * Screen.width, v.Y * Screen.height, v.Z);
+    }
+
+    /// <summary>Becomes a candidate for the main camera.</summary>
+    protected internal override void OnEnable() => RenderRegistry.AddCamera(this);
+
+    /// <summary>Stops being a candidate for the main camera.</summary>
+    protected internal override void OnDisable() => RenderRegistry.RemoveCamera(this);
+
+    internal static float AspectOf(int width, int height) => height > 0 ? width / (float)height : 1f;
+
+    internal static float HalfHeightFor(float aspect) => MathF.Max(MinHalfHeight, MinHalfWidth / aspect);
+}

@@ -1,0 +1,31 @@
+using System.Collections.Generic;
+
+namespace Contrail.Engine;
+
+/// <summary>Something drawn in the world while it is enabled on an active object, ordered by <see cref="sortingOrder"/> then creation.</summary>
+public abstract class Renderer : Behaviour
+{
+    internal int _renderIndex = -1;
+    private int _sortingOrder;
+
+    /// <summary>Higher orders are drawn over lower ones; equal orders in creation order.</summary>
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            RenderRegistry.MarkUnsorted();
+        }
+    }
+
+    /// <summary>Starts being drawn.</summary>
+    protected internal override void OnEnable() => RenderRegistry.Add(this);
+
+    /// <summary>Stops being drawn.</summary>
+    protected internal override void OnDisable() => RenderRegistry.Remove(this);
+
+    /// <summary>Adds this frame's world commands, back to front.</summary>
+    internal abstract void Emit(List<DrawCommand> world);
+}

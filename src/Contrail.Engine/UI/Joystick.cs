@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Contrail.Engine.UI;
+
+/// <summary>
+/// An on-screen stick on a panel that takes input. A press anywhere in the panel moves the stick's base there;
+/// dragging pushes the handle up to <see cref="handleRange"/> canvas units away, and the deflection over that radius,
+/// kept inside the unit circle, is published as the virtual axes each frame. Released, the axes are 0 and the stick
+/// returns to where it rests, so the player can see where to steer.
+/// </summary>
+public sealed class Joystick : UIBehaviour, IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler
+{
+    private Vector2 _direction;
+    private Vector3 _restPosition;
+    private bool _hasRest;
+    private float _handleRange = 75f;
+
+    /// <summary>The stick's base, a child of the panel; moved to each press.</summary>
+    public RectTransform? background { get; set; }
+
+    /// <summary>The stick's knob, a child of the base; follows the pointer within the range.</summary>
+    public RectTransform? handle { get; set; }
+
+    /// <summary>The deflection in canvas units that gives a full axis.</summary>
+    public float handleRange
+    {
+        get => _handleRange;
+        set => _handleRange = value > 0f && float.IsFinite(value) ? value : 75f;
+    }
+
+    /// <summary>The axis the sideways deflection is published to.</summary>
+    public string horizontalAxisName { get; set; } = "Horizontal";
+
+    /// <summary>The axis the up-and-down deflection is published to.</summary>
+    public string verticalAxisName { get; set; } = "Vertical";
+
+    /// <summary>The deflection, each part in −1..1 and its length at most 1; zero when released.</summary>
+    public Vector2 direction => _direction;
+
+    /// <summary>The sideways deflection, −1..1.</summary>
+    public float horizontal => _direction.X;
+
+    /// <summary>The up-and-down deflection, −1..1.</summary>
+    public float vertical => _direction.Y;
+
+    /// <summary>True while a press on the stick is held.</summary>
+    public bool isHeld { get; private set; }
+
+    /// <summary>Each frame: publishes the axes.</summary>
+    protected internal override void Update() => Publish();
+
+    /// <summary>Each time the stick stops being enabled: it lets go and publishes zero.</summary>
+    protected internal override void OnDisable() => Release();
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
+    {
+        isHeld = true;
+        if (background is not null && background.parent is RectTransform area
+            && area.ScreenPointToLocalPoint(eventData.position, out var local))
+        {
+            if (!_hasRest)
+            {
+                _restPosition = background.localPosition;
+                _hasRest = true;
+            }
+            background.localPosition = new Vector3(local, _restPosition.Z);
+        }
+        Deflect(eventData.position);
+    }
+
+    void IInitializePotentialDragHandler.OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
+
+    void IDragHandler.OnDrag(PointerEventData eventData)
+    {
+        if (isHeld) Deflect(eventData.position);
+    }
+
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => Release();
+
+    private void Deflect(Vector2 screenPoint)
+    {
+        var centre = background ?? rectTransform;
+        if (!centre.ScreenPointToLocalPoint(screenPoint, out var local)) return;
+        // Measured in the base's own units, which are canvas units unless the base itself is scaled.
+        var axes = (local - centre.rect.center) / _handleRange;
+        float length = axes.Length();
+        if (length > 1f) axes /= length;
+        _direction = axes;
+        if (handle is not null) handle.anchoredPosition = axes * _handleRange;
+        Publish();
+    }
+
+    private void Release()
+    {
+        isHeld = false;
+        _direction = Vector2.Zero;
+        if (handle is not null) handle.anchoredPosition = Vector2.Zero;
+        if (_hasRest && background is not null) background.localPosition = _restPosition;
+        Publish();
+    }
+
+    private void Publish()
+    {
+        VirtualInput.SetAxis(horizontalAxisName, _direction.X);
+        VirtualInput.SetAxis(verticalAxisName, _direction.Y);
+    }
+}

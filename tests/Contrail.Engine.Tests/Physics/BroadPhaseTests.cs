@@ -1,0 +1,103 @@
+using System.Numerics;
+using Contrail.Engine;
+
+namespace Contrail.Engine.Tests.Physics;
+
+public sealed class BroadPhaseTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(1, 0.02f, 0.6f)]    // small shapes of mixed sizes
+    [InlineData(2, 0.2f, 3f)]       // larger shapes, many cells each
+    [InlineData(3, 0f, 0.3f)]       // points among tiny shapes
+    public void FindsExactlyThePairsThatABruteForceSearchFinds(int seed, float minSize, float maxSize)
+    {
+        var random = new System.Random(seed);
+        float Range(float a, float b) => a + (float)random.NextDouble() * (b - a);
+        var colliders = new List<Collider2D>();
+        var bodies = new List<Rigidbody2D>();
+
+        for (int i = 0; i < 300; i++)
+        {
+            var go = new GameObject("s" + i);
+            go.transform.position = new Vector3(Range(-12f, 12f), Range(-12f, 12f), 0f);
+            go.transform.rotation = Range(0f, 360f);
+            if (random.Next(3) > 0)
+            {
+                var body = go.AddComponent<Rigidbody2D>();
+                body.velocity = new Vector2(Range(-20f, 20f), Range(-20f, 20f));
+                body.angularVelocity = Range(-400f, 400f);
+                bodies.Add(body);
+            }
+            if (random.Next(2) == 0) colliders.Add(AddCircle(go, Range(minSize, maxSize) * 0.5f, random.Next(2) == 0));
+            else colliders.Add(AddBox(go, new Vector2(Range(minSize, maxSize), Range(minSize, maxSize)), random.Next(2) == 0));
+            if (random.Next(4) == 0)
+            {
+                // A second shape on the same body, offset: pairs with its sibling must never count.
+                var child = new GameObject("c" + i, go.transform);
+                child.transform.localPosition = new Vector3(Range(-0.5f, 0.5f), Range(-0.5f, 0.5f), 0f);
+                colliders.Add(AddCircle(child, Range(minSize, maxSize) * 0.5f, true));
+            }
+        }
+        // Two shapes far larger than the rest take the path for colliders that span many cells.
+        colliders.Add(AddBox(new GameObject("wall"), new Vector2(40f, 1f), true));
+        var zone = new GameObject("zone");
+        zone.AddComponent<Rigidbody2D>();
+        colliders.Add(AddCircle(zone, 6f, false));
+
+        for (int frame = 0; frame < 6; frame++)
+        {
+            _host.Step(0.02f);
+            int expected = 0;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                for (int j = i + 1; j < colliders.Count; j++)
+                {
+                    bool touching = Eligible(colliders[i], colliders[j]) && Overlap(colliders[i], colliders[j]);
+                    Assert.True(touching == colliders[i].IsTouching(colliders[j]),
+                        $"frame {frame}: {colliders[i].name} and {colliders[j].name} should{(touching ? "" : " not")} touch");
+                    if (touching) expected++;
+                }
+            }
+            Assert.Equal(expected, Physics2D.contactCount);
+            Assert.True(expected > 20, "the scene should have plenty of contacts");
+            // Reverse some bodies so shapes keep meeting and parting.
+            foreach (var body in bodies) if (random.Next(3) == 0) body.velocity = -body.velocity;
+        }
+    }
+
+    private static CircleCollider2D AddCircle(GameObject go, float radius, bool trigger)
+    {
+        var c = go.AddComponent<CircleCollider2D>();
+        c.radius = radius;
+        c.isTrigger = trigger;
+        return c;
+    }
+
+    private static BoxCollider2D AddBox(GameObject go, Vector2 size, bool trigger)
+    {
+        var c = go.AddComponent<BoxCollider2D>();
+        c.size = size;
+        c.isTrigger = trigger;
+        return c;
+    }
+
+    private static bool Eligible(Collider2D a, Collider2D b)
+    {
+        var ba = a.attachedRigidbody;
+        var bb = b.attachedRigidbody;
+        return (a.isTrigger || b.isTrigger) && (ba is not null || bb is not null) && ba != bb;
+    }
+
+    private static bool Overlap(Collider2D a, Collider2D b)
+    {
+        var sa = default(ColliderShape);
+        var sb = default(ColliderShape);
+        a.ComputeShape(ref sa);
+        b.ComputeShape(ref sb);
+        return sa.valid && sb.valid && ShapeTests.Overlap(sa, sb);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Contrail.Engine;
+
+namespace Contrail.Engine.Tests.Rendering;
+
+public sealed class DrawOrderTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly DrawList _list = new();
+
+    public DrawOrderTests()
+    {
+        new GameObject("camera") { tag = "MainCamera" }.AddComponent<Camera>();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private static Sprite SpriteNamed(string name, int width = 100, int height = 100, Vector2? pivot = null) =>
+        new(new Texture2D(name, width, height, []), 100f, pivot);
+
+    private static SpriteRenderer Make(string name, int sortingOrder, Transform? parent = null)
+    {
+        var r = new GameObject(name, parent).AddComponent<SpriteRenderer>();
+        r.sprite = SpriteNamed(name);
+        r.sortingOrder = sortingOrder;
+        return r;
+    }
+
+    private List<string> Drawn()
+    {
+        FrameRenderer.Build(_list);
+        return _list.world.Select(c => c.texture?.name ?? "solid").ToList();
+    }
+
+    [Fact]
+    public void WorldIsDrawnBySortingOrderThenCreationOrder()
+    {
+        var a = Make("a", 2);
+        var b = Make("b", 0);
+        Make("c", 0);
+        Make("d", 1);
+        Make("hidden", 0).gameObject.SetActive(false);
+        Make("disabled", 0).enabled = false;
+        Make("no picture", 0).sprite = null;
+        Make("under a hidden parent", 0, new GameObject("hidden parent") { }.transform).transform.parent!.gameObject.SetActive(false);
+
+        Assert.Equal(["b", "c", "d", "a"], Drawn());
+
+        a.sortingOrder = -1;
+        Assert.Equal(["a", "b", "c", "d"], Drawn());
+
+        // Shown again, it keeps its place by creation among equals.
+        b.gameObject.SetActive(false);
+        Assert.Equal(["a", "c", "d"], Drawn());
+        b.gameObject.SetActive(true);
+        Assert.Equal(["a", "b", "c", "d"], Drawn());
+    }
+
+    [Fact]
+    public void ParticlesAreDrawnInTheirSystemsPlace()
+    {
+        Make("back", -1);
+        // Built as a template, so it wakes (and bursts) with its settings in place.
+        Object.Instantiate(new Prefab("burst", go =>
+        {
+            var burst = go.AddComponent<ParticleSystem>();
+            burst.burstCount = 3;
+            burst.texture = new Texture2D("spark", 8, 8, []);
+        }));
+        Make("front", 1);
+
+        Assert.Equal(["back", "spark", "spark", "spark", "front"], Drawn());
+    }
+
+    [Fact]
+    public void SpriteSizeIsItsPixelsOverPixelsPerUnitTimesTheWorldScale()
+    {
+        var parent = new GameObject("parent");
+        parent.transform.rotation = 30f;
+        parent.transform.localScale = new Vector3(2f, 1f, 1f);
+        var r = new GameObject("plane", parent.transform).AddComponent<SpriteRenderer>();
+        r.transform.localPosition = new Vector3(1f, 0f, 0f);
+        r.transform.localScale = new Vector3(1f, -1f, 1f);
+        r.sprite = SpriteNamed("plane", 200, 50, new Vector2(0.25f, 0.1f));
+        r.color = new Color(1f, 1f, 1f, 0.5f);
+        r.flipX = true;
+
+        FrameRenderer.Build(_list);
+        var cmd = Assert.Single(_list.world);
+        Assert.Equal(DrawKind.Sprite, cmd.kind);
+        Assert.Equal(new Vector2(4f, 0.5f), cmd.size);
+        Assert.Equal(2f * MathF.Cos(MathF.PI / 6f), cmd.position.X, 4);
+        Assert.Equal(2f * MathF.Sin(MathF.PI / 6f), cmd.position.Y, 4);
+        Assert.Equal(30f, cmd.rotation, 4);
+        // flipX mirrors left to right; the negative y scale mirrors top to bottom; the pivot mirrors with them.
+        Assert.True(cmd.flipX);
+        Assert.True(cmd.flipY);
+        Assert.Equal(0.75f, cmd.pivot.X, 5);
+        Assert.Equal(0.9f, cmd.pivot.Y, 5);
+        Assert.Equal(0.5f, cmd.color.a);
+    }
+
+    [Fact]
+    public void SpritesComeFromPngFilesOrTextures()
+    {
+        byte[] png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R',
+            0, 0, 0, 64, 0, 0, 0, 32, 8, 6, 0, 0, 0, 0, 0, 0, 0];
+        var sprite = Sprite.FromPng("cloud1", png);
+        Assert.NotNull(sprite);
+        Assert.Equal("cloud1", sprite.name);
+        Assert.Equal(new Vector2(0.64f, 0.32f), sprite.size);
+        Assert.Null(Sprite.FromPng("broken", [1, 2, 3]));
+        Assert.Equal(new Vector2(0.5f, 0.5f), Sprite.Create(sprite.texture).pivot);
+    }
+}
