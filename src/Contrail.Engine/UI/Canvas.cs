@@ -29,7 +29,7 @@ public sealed class Canvas : UIBehaviour
     }
 
     /// <summary>True when no canvas lies above this one, so it draws on its own rather than inside a parent canvas.</summary>
-    public bool isRootCanvas => transform is RectTransform rt ? rt.isCanvasRoot : transform.parent is null || transform.parent is not RectTransform;
+    public bool isRootCanvas => transform.parent is not RectTransform;
 
     /// <summary>Every enabled canvas, in the order they were enabled.</summary>
     internal static List<Canvas> enabledCanvases => s_enabled;

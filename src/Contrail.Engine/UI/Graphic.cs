@@ -65,6 +65,13 @@ public abstract class Graphic : UIBehaviour
         return command;
     }
 
-    /// <summary>True when a clip leaves nothing of the element to draw.</summary>
-    internal static bool ClippedAway(in UINode node) => node.clipped && (node.clip.width <= 0f || node.clip.height <= 0f);
+    /// <summary>True when a mask above leaves nothing of the element to draw.</summary>
+    internal static bool ClippedAway(in UINode node)
+    {
+        if (!node.clipped) return false;
+        var clip = node.clip;
+        if (clip.width <= 0f || clip.height <= 0f) return true;
+        var bounds = UITree.ScreenBounds(node.rect, node.toScreen);
+        return bounds.xMax <= clip.xMin || bounds.xMin >= clip.xMax || bounds.yMax <= clip.yMin || bounds.yMin >= clip.yMax;
+    }
 }

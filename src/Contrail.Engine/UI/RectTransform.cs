@@ -6,6 +6,8 @@ namespace Contrail.Engine.UI;
 /// <summary>
 /// The placement of a UI element: a rectangle anchored to its parent's rectangle, in canvas units with y up. Adding it
 /// to an object replaces the plain transform. On a canvas, world space is screen pixels from the bottom-left corner.
+/// The plain transform's local position follows the layout whenever a member here is read or the UI is drawn or hit;
+/// a local position written through the plain transform is taken as the new placement.
 /// </summary>
 public sealed class RectTransform : Transform
 {
@@ -156,7 +158,10 @@ public sealed class RectTransform : Transform
         var local = localPosition;
         if (local != _written)
         {
-            var reference = AnchorReference(parentRect);
+            // A fresh rectangle left at the origin starts at its anchors, as new UI elements do; any other local
+            // position is honoured as a position.
+            bool fresh = float.IsNaN(_written.X) && local == Vector3.Zero;
+            var reference = fresh ? Vector2.Zero : AnchorReference(parentRect);
             _anchoredPosition = new Vector2(local.X - reference.X, local.Y - reference.Y);
             _z = local.Z;
         }

@@ -32,4 +32,7 @@ public sealed class AdSlots
 
     /// <summary>Skip the splash ad while the app launch count is at most 1; set unless the configuration says otherwise.</summary>
     public bool DontDisplaySplashOnFirstLaunch = true;
+
+    /// <summary>The configuration service's base address (scheme, host and port) that <see cref="UseConfigOnServer"/> asks; empty means none is known.</summary>
+    public string ConfigServerAddress = "";
 }

@@ -19,6 +19,7 @@ public sealed class ArenaRunTests : IDisposable
         Assert.True(_scene.Host.StepUntil(() => !plane.gameObject.activeSelf, 12, ArenaScene.Dt), "a homing missile hits the plane within 12 s");
 
         Assert.True(_scene.Gui.gameFuHuo.activeSelf, "the revive offer is open");
+        Assert.True(_scene.Gui.IsFuHuo, "its countdown runs");
         Assert.True(_scene.Gui.GameStarted);
         Assert.False(_scene.Manager.isGameOver);
         Assert.Equal(1, ArenaScene.Active(_scene.Pools.ExplosionList));

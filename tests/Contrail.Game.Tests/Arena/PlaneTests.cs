@@ -233,4 +233,25 @@ public sealed class PlaneTests : IDisposable
         Assert.False(_scene.Gui.isWuDi_time);
         Assert.Equal(Color.white, plane.carSprite.color);
     }
+
+    [Fact]
+    public void A_plane_circling_in_place_keeps_a_bounded_sky_of_clouds()
+    {
+        var plane = _scene.PlacePlane(Vector3.Zero);
+        float heading = 0f;
+        int most = 0;
+        for (int frame = 0; frame < 36000; frame++)
+        {
+            heading += 60f * ArenaScene.Dt * Mathf.Deg2Rad;
+            Stick(true, MathF.Cos(heading), MathF.Sin(heading));
+            _scene.Gui.isWuDi_time = true;
+            _scene.Gui.full_time = 0f;
+            _scene.Step();
+            most = Math.Max(most, ArenaScene.Active(_scene.Pools.CloudsList));
+        }
+
+        Assert.True(Vector3.Distance(plane.transform.position, Vector3.Zero) < 5f, "it stayed about its start");
+        Assert.Equal(CarController.MaxShownClouds, most);
+        Assert.Equal(CarController.MaxShownClouds, _scene.Pools.CloudsList.Count);
+    }
 }

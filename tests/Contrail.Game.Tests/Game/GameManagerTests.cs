@@ -44,48 +44,39 @@ public sealed class GameManagerTests : IDisposable
         Assert.DoesNotContain(true, manager.skinUnlocked[1..]);
     }
 
-    public static readonly TheoryData<string> UnreadableSaves = new()
+    // The file found at start-up, and whether it is kept aside as ".bad" before first-run defaults replace it.
+    public static readonly TheoryData<string, bool> FirstRunStarts = new()
     {
-        "garbage", "empty", "another root class", "a namespaced GameData", "a null array", "1 MiB starting with a good save",
+        { "no file", false },
+        { "a record that still says first time", false },
+        { "garbage", true },
+        { "empty", true },
+        { "another root class", true },
+        { "a namespaced GameData", true },
+        { "a null array", true },
+        { "1 MiB starting with a good save", true },
     };
 
     [Theory]
-    [MemberData(nameof(UnreadableSaves))]
-    public void An_unreadable_save_is_kept_as_bad_and_replaced_by_first_run_defaults(string name)
+    [MemberData(nameof(FirstRunStarts))]
+    public void A_start_without_readable_progress_writes_first_run_defaults_sized_to_the_catalogue(string found, bool keptAside)
     {
-        byte[] bytes = GameDataCodecTests.UnreadableBytes(name);
-        File.WriteAllBytes(_run.SavePath, bytes);
+        byte[]? bytes = found switch
+        {
+            "no file" => null,
+            "a record that still says first time" => Records.Serialize(Records.Make(firstTime: true, hiScore: 50, stars: 99, selectedSkin: 2)),
+            _ => GameDataCodecTests.UnreadableBytes(found),
+        };
+        if (bytes is not null) File.WriteAllBytes(_run.SavePath, bytes);
 
         GameManager manager = _run.Start();
 
         AssertFirstRunDefaults(manager);
         AssertFirstRunDefaults(_run.ReadSave());
-        Assert.Equal(bytes, File.ReadAllBytes(_run.BadPath));
-        Assert.Empty(_run.Host.Log.Entries);
-    }
-
-    [Fact]
-    public void No_file_writes_first_run_defaults_sized_to_the_catalogue_and_keeps_nothing_aside()
-    {
-        GameManager manager = _run.Start();
-
-        AssertFirstRunDefaults(manager);
-        AssertFirstRunDefaults(_run.ReadSave());
-        Assert.False(File.Exists(_run.BadPath));
+        Assert.Equal(keptAside, File.Exists(_run.BadPath));
+        if (keptAside) Assert.Equal(bytes, File.ReadAllBytes(_run.BadPath));
         Assert.False(File.Exists(_run.SavePath + ".tmp"));
         Assert.Empty(_run.Host.Log.Entries);
-    }
-
-    [Fact]
-    public void A_record_that_still_says_first_time_is_overwritten_with_defaults()
-    {
-        File.WriteAllBytes(_run.SavePath, Records.Serialize(Records.Make(firstTime: true, hiScore: 50, stars: 99, selectedSkin: 2)));
-
-        GameManager manager = _run.Start();
-
-        AssertFirstRunDefaults(manager);
-        AssertFirstRunDefaults(_run.ReadSave());
-        Assert.False(File.Exists(_run.BadPath));
     }
 
     [Fact]

@@ -169,7 +169,8 @@ public sealed class TTAndroidNativeAdsTests : IDisposable
 
         _host.Step();
 
-        Assert.Equal(["OnRewardedVideoLoadedEvent(945000001)@2", "OnSplashFailedEvent(no fill)@2"], _hub.Raised);
+        // Two plug-in threads answer, so only the frame is fixed, not which of the two queues first.
+        Assert.Equal(["OnRewardedVideoLoadedEvent(945000001)@2", "OnSplashFailedEvent(no fill)@2"], _hub.Raised.Order(StringComparer.Ordinal));
         Assert.Empty(_hub.OffMainThread);
         Assert.DoesNotContain(Environment.CurrentManagedThreadId, _plugin.CallbackThreads);
     }

@@ -14,6 +14,9 @@ internal static class ArenaArt
     /// <summary>The explosion's sparks.</summary>
     public const string Spark = "Pictures/spark";
 
+    /// <summary>The puff a missile's trail is drawn with.</summary>
+    public const string Trail = "Pictures/missile_trail";
+
     /// <summary>The picture of that name as a sprite, or null when there is none.</summary>
     public static Sprite? Load(string name)
     {

@@ -9,6 +9,9 @@ public static class ArenaSorting
     /// <summary>Stars and pick-ups.</summary>
     public const int Collectibles = 0;
 
+    /// <summary>The trails behind the plane and the missiles.</summary>
+    public const int Trails = 5;
+
     /// <summary>Missiles.</summary>
     public const int Missiles = 10;
 

@@ -14,18 +14,18 @@ internal static class ExplosionTemplate
             var fire = root.AddComponent<ParticleSystem>();
             fire.texture = vars.explosionEffect;
             fire.playOnAwake = false;
-            fire.burstCount = 18;
+            fire.burstCount = 22;
             fire.startLifetime = 0.8f;
             fire.startSpeed = new MinMaxRange(0.4f, 1.8f);
-            fire.startSize = new MinMaxRange(0.35f, 0.8f);
-            fire.startColor = new Color(1f, 0.62f, 0.2f);
+            fire.startSize = new MinMaxRange(0.35f, 0.9f);
+            fire.startColor = new Color(1f, 0.72f, 0.28f);
             fire.sortingOrder = ArenaSorting.Explosion;
 
             var bang = root.AddComponent<AudioSource>();
             bang.playOnAwake = false;
 
             AddBurst(root, "smoke", smoke, 10, 1.6f, new MinMaxRange(0.15f, 0.6f), new MinMaxRange(0.4f, 0.9f), new Color(0.55f, 0.55f, 0.58f, 0.8f), ArenaSorting.Smoke);
-            AddBurst(root, "sparks", spark, 14, 0.5f, new MinMaxRange(2.5f, 4.5f), new MinMaxRange(0.12f, 0.26f), new Color(1f, 0.9f, 0.45f), ArenaSorting.Sparks);
+            AddBurst(root, "sparks", spark, 16, 0.55f, new MinMaxRange(2.5f, 4.5f), new MinMaxRange(0.18f, 0.34f), new Color(1f, 0.95f, 0.6f), ArenaSorting.Sparks);
 
             root.AddComponent<P_ExplosionController>();
         });

@@ -1,0 +1,65 @@
+using Contrail.Engine;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Contrail.Desktop.Raylib;
+
+/// <summary>
+/// Writes what raylib reports into the engine's input feed once a frame: the primary pointer (mouse or first touch)
+/// in surface pixels, the keys the game knows, and gamepad 0's left stick (the engine applies the dead zone).
+/// </summary>
+internal static class RaylibInput
+{
+    private static readonly (KeyboardKey raylib, KeyCode engine)[] s_keys = BuildKeys();
+
+    /// <summary>Feeds the current device state; the scales turn raylib's screen units into surface pixels.</summary>
+    public static void Feed(float surfaceScaleX, float surfaceScaleY)
+    {
+        bool touching = Rl.GetTouchPointCount() > 0;
+        var point = touching ? Rl.GetTouchPosition(0) : Rl.GetMousePosition();
+        InputFeed.SetPointerPosition(point.X * surfaceScaleX, point.Y * surfaceScaleY);
+        InputFeed.SetMouseButton(0, touching || Rl.IsMouseButtonDown(MouseButton.Left));
+        InputFeed.SetMouseButton(1, Rl.IsMouseButtonDown(MouseButton.Right));
+        InputFeed.SetMouseButton(2, Rl.IsMouseButtonDown(MouseButton.Middle));
+
+        foreach (var (raylib, engine) in s_keys) InputFeed.SetKey(engine, Rl.IsKeyDown(raylib));
+
+        if (Rl.IsGamepadAvailable(0))
+        {
+            // Raylib's stick y grows downwards; the engine's grows upwards.
+            InputFeed.SetStick(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        }
+        else
+        {
+            InputFeed.SetStick(0f, 0f);
+        }
+    }
+
+    private static (KeyboardKey, KeyCode)[] BuildKeys()
+    {
+        var keys = new System.Collections.Generic.List<(KeyboardKey, KeyCode)>(96);
+        for (int i = 0; i < 26; i++) keys.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++) keys.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 10; i++) keys.Add((KeyboardKey.Kp0 + i, KeyCode.Keypad0 + i));
+        for (int i = 0; i < 12; i++) keys.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        keys.Add((KeyboardKey.Up, KeyCode.UpArrow));
+        keys.Add((KeyboardKey.Down, KeyCode.DownArrow));
+        keys.Add((KeyboardKey.Left, KeyCode.LeftArrow));
+        keys.Add((KeyboardKey.Right, KeyCode.RightArrow));
+        keys.Add((KeyboardKey.Space, KeyCode.Space));
+        keys.Add((KeyboardKey.Enter, KeyCode.Return));
+        keys.Add((KeyboardKey.KpEnter, KeyCode.KeypadEnter));
+        keys.Add((KeyboardKey.Escape, KeyCode.Escape));
+        keys.Add((KeyboardKey.Tab, KeyCode.Tab));
+        keys.Add((KeyboardKey.Backspace, KeyCode.Backspace));
+        keys.Add((KeyboardKey.Delete, KeyCode.Delete));
+        keys.Add((KeyboardKey.LeftAlt, KeyCode.LeftAlt));
+        keys.Add((KeyboardKey.RightAlt, KeyCode.RightAlt));
+        keys.Add((KeyboardKey.LeftShift, KeyCode.LeftShift));
+        keys.Add((KeyboardKey.RightShift, KeyCode.RightShift));
+        keys.Add((KeyboardKey.LeftControl, KeyCode.LeftControl));
+        keys.Add((KeyboardKey.RightControl, KeyCode.RightControl));
+        keys.Add((KeyboardKey.Pause, KeyCode.Pause));
+        return keys.ToArray();
+    }
+}

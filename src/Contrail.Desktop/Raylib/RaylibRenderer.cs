@@ -1,0 +1,242 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Contrail.Engine;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Contrail.Desktop.Raylib;
+
+/// <summary>
+/// Draws a frame's draw list with raylib, in surface pixels: the sky, the world through the camera, then the screen
+/// commands with their clip rectangles. Everything is blended as premultiplied alpha. Drawing never changes game state.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IDisposable
+{
+    private readonly TextureCache _textures = new();
+    private readonly FontCache _fonts = new();
+    private readonly Engine.Font? _defaultFont;
+    private readonly List<TextLine> _lines = new(8);
+    private Vector4 _clip;
+    private int _surfaceHeight;
+
+    /// <summary>A renderer whose texts without a font of their own use <paramref name="defaultFont"/>.</summary>
+    public RaylibRenderer(Engine.Font? defaultFont) => _defaultFont = defaultFont;
+
+    /// <summary>The fonts in use (for tests).</summary>
+    internal FontCache fonts => _fonts;
+
+    /// <summary>Draws <paramref name="list"/> on a surface of the given size; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(DrawList list, int surfaceWidth, int surfaceHeight)
+    {
+        _surfaceHeight = surfaceHeight;
+        PrepareText(list.screen);
+
+        // Our own pixel projection, whatever raylib's high-DPI scaling of screen units would be.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, surfaceWidth, surfaceHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        // Mirrored sprites and fans of either winding must not be culled.
+        Rlgl.DisableBackfaceCulling();
+
+        Rl.ClearBackground(Opaque(list.background));
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+
+        var view = new WorldView(list.cameraCenter, list.cameraHalfHeight, surfaceWidth, surfaceHeight);
+        var world = list.world;
+        for (int i = 0; i < world.Count; i++)
+        {
+            var command = world[i];
+            DrawWorld(in command, in view);
+        }
+
+        _clip = default;
+        var screen = list.screen;
+        for (int i = 0; i < screen.Count; i++)
+        {
+            var command = screen[i];
+            SetClip(command.clip);
+            switch (command.kind)
+            {
+                case DrawKind.Image or DrawKind.Sprite:
+                    DrawQuad(command.texture, command.position, command.size, command.pivot, command.rotation, command.color);
+                    break;
+                case DrawKind.RadialImage:
+                    DrawRadial(in command);
+                    break;
+                case DrawKind.Text:
+                    DrawText(in command);
+                    break;
+            }
+        }
+        SetClip(default);
+        Rl.EndBlendMode();
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+
+    private void DrawWorld(in DrawCommand command, in WorldView view)
+    {
+        if (command.kind != DrawKind.Sprite) return;
+        float ppu = view.pixelsPerUnit;
+        var size = command.size * ppu;
+        // World pivots count from the bottom; on the surface, from the top.
+        var pivot = new Vector2(command.pivot.X, 1f - command.pivot.Y);
+        DrawQuad(command.texture, view.ToSurface(command.position), size, pivot, command.rotation, command.color);
+    }
+
+    private void DrawQuad(Engine.Texture2D? texture, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Engine.Color color)
+    {
+        if (color.a <= 0f || size.X == 0f || size.Y == 0f) return;
+        var tint = Premultiplied(color);
+        var dest = new Rectangle(position.X, position.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
+        // A negative size mirrors the picture about its pivot.
+        var origin = new Vector2(
+            (size.X < 0f ? 1f - pivot.X : pivot.X) * dest.Width,
+            (size.Y < 0f ? 1f - pivot.Y : pivot.Y) * dest.Height);
+        if (texture is null)
+        {
+            Rl.DrawRectanglePro(dest, origin, -rotation, tint);
+            return;
+        }
+        if (!_textures.TryGet(texture, out var gpu)) return;
+        var source = new Rectangle(0, 0, size.X < 0f ? -gpu.Width : gpu.Width, size.Y < 0f ? -gpu.Height : gpu.Height);
+        Rl.DrawTexturePro(gpu, source, dest, origin, -rotation, tint);
+    }
+
+    private void DrawRadial(in DrawCommand command)
+    {
+        if (command.color.a <= 0f) return;
+        Span<Vector2> fan = stackalloc Vector2[RadialFill.MaxPoints];
+        int count = RadialFill.Build(command.fillAmount, fan);
+        if (count < 3) return;
+
+        uint textureId = Rlgl.GetTextureIdDefault();
+        if (command.texture is not null)
+        {
+            if (!_textures.TryGet(command.texture, out var gpu)) return;
+            textureId = gpu.Id;
+        }
+        var tint = Premultiplied(command.color);
+        float radians = command.rotation * (MathF.PI / 180f);
+        float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
+
+        // Triangles go as quads with a repeated corner, as raylib's own textured polygons do: the batch stays in
+        // quad mode, which keeps the texture bound to the draw call.
+        Rlgl.CheckRenderBatchLimit((count - 2) * 4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 1; i < count - 1; i++)
+        {
+            Vertex(fan[0], in command, cos, sin);
+            Vertex(fan[i], in command, cos, sin);
+            Vertex(fan[i + 1], in command, cos, sin);
+            Vertex(fan[i + 1], in command, cos, sin);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // uv is the point in the picture (0..1, y down); it lands at the command's pivot, size and rotation.
+    private static void Vertex(Vector2 uv, in DrawCommand command, float cos, float sin)
+    {
+        float x = (uv.X - command.pivot.X) * command.size.X;
+        float y = (uv.Y - command.pivot.Y) * command.size.Y;
+        // Counter-clockwise as seen on a y-down surface.
+        float rx = x * cos + y * sin, ry = -x * sin + y * cos;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(command.position.X + rx, command.position.Y + ry);
+    }
+
+    private void PrepareText(List<DrawCommand> screen)
+    {
+        for (int i = 0; i < screen.Count; i++)
+        {
+            var command = screen[i];
+            if (command.kind != DrawKind.Text || string.IsNullOrEmpty(command.text)) continue;
+            var font = command.font ?? _defaultFont;
+            if (font is not null) _fonts.Get(font)?.Require(command.text);
+        }
+    }
+
+    private void DrawText(in DrawCommand command)
+    {
+        var text = command.text;
+        var font = command.font ?? _defaultFont;
+        if (string.IsNullOrEmpty(text) || font is null || command.color.a <= 0f || !(command.fontSize > 0f)) return;
+        var entry = _fonts.Get(font);
+        if (entry is null) return;
+        var face = entry.face;
+
+        float em = command.fontSize;
+        float unit = em / face.unitsPerEm;
+        float rasterPixels = (face.ascender - face.descender) * unit;
+        var atlas = entry.AtlasFor(rasterPixels);
+        if (atlas is null) return;
+        float scale = rasterPixels / atlas.rasterSize;
+        float lineHeight = (face.ascender - face.descender + face.lineGap) * unit;
+
+        TextLayout.BreakLines(text, face, em, command.size.X, _lines);
+        float textHeight = _lines.Count * lineHeight - face.lineGap * unit;
+        int alignment = (int)command.alignment;
+        float top = command.position.Y + (command.size.Y - textHeight) * (alignment / 3) * 0.5f;
+        float across = (alignment % 3) * 0.5f;
+        var tint = Premultiplied(command.color);
+
+        for (int l = 0; l < _lines.Count; l++)
+        {
+            var line = _lines[l];
+            // Whole pixels keep glyphs drawn at their raster size crisp.
+            float pen = MathF.Round(command.position.X + (command.size.X - line.width) * across);
+            float y = MathF.Round(top + l * lineHeight);
+            for (int i = line.start; i < line.end;)
+            {
+                int cp = TextLayout.CodePointAt(text, i, out int length);
+                i += length;
+                if (cp > ' ' && atlas.TryGetSlot(cp, out var slot))
+                {
+                    var dest = new Rectangle(pen + slot.offsetX * scale, y + slot.offsetY * scale, slot.source.Width * scale, slot.source.Height * scale);
+                    Rl.DrawTexturePro(atlas.texture, slot.source, dest, Vector2.Zero, 0f, tint);
+                }
+                pen += face.Advance(cp) * em;
+            }
+        }
+    }
+
+    private void SetClip(Vector4 clip)
+    {
+        if (!(clip.Z > 0f && clip.W > 0f)) clip = default;
+        if (clip == _clip) return;
+        Rlgl.DrawRenderBatchActive();
+        _clip = clip;
+        if (clip.Z <= 0f)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        int left = (int)MathF.Floor(clip.X), top = (int)MathF.Floor(clip.Y);
+        int right = (int)MathF.Ceiling(clip.X + clip.Z), bottom = (int)MathF.Ceiling(clip.Y + clip.W);
+        Rlgl.EnableScissorTest();
+        // GL counts scissor rows from the bottom of the surface.
+        Rlgl.Scissor(left, _surfaceHeight - bottom, right - left, bottom - top);
+    }
+
+    private static Raylib_cs.Color Premultiplied(Engine.Color c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        return new Raylib_cs.Color(Byte(c.r * a), Byte(c.g * a), Byte(c.b * a), Byte(a));
+    }
+
+    private static Raylib_cs.Color Opaque(Engine.Color c) => new(Byte(c.r), Byte(c.g), Byte(c.b), (byte)255);
+
+    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+}

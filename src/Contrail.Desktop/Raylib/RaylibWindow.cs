@@ -1,0 +1,210 @@
+using System;
+using System.IO;
+using System.Numerics;
+using Contrail.Engine;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Contrail.Desktop.Raylib;
+
+/// <summary>
+/// The game's native window: a resizable portrait window that feeds the engine's input, steps the game through a frame
+/// callback, draws the frame's draw list, plays the engine's sounds, and pauses and mutes the game while minimised or
+/// unfocused. One per process at a time; create, <see cref="Run"/> and dispose it on the same thread.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly RaylibWindowOptions _options;
+    private readonly RaylibRenderer _renderer;
+    private readonly RaylibAudio? _audio;
+    private readonly DrawList _drawList = new();
+    private readonly FrameClock _clock;
+    private bool _closeRequested;
+    private bool _disposed;
+    private bool _hasFrame;
+    private bool _wasFocused;
+    private bool _paused;
+    private int _surfaceWidth, _surfaceHeight;
+    private Vector2 _unitsToPixels = Vector2.One;
+
+    /// <summary>Opens the window (and the sound device, when asked and present) and reports its size to <see cref="Screen"/>.</summary>
+    public RaylibWindow(RaylibWindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        _options = options;
+        _clock = new FrameClock(options.FixedDeltaTime, options.MaxDeltaTime);
+
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(Math.Max(options.Width, 1), Math.Max(options.Height, 1), options.Title);
+        if (!Rl.IsWindowReady())
+            throw new InvalidOperationException("The game window could not be opened (is there a display?).");
+        // Esc belongs to the game; only the window's close button ends the run.
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(Math.Max(options.MinWidth, 1), Math.Max(options.MinHeight, 1));
+        FitToMonitor();
+        Rl.SetTargetFPS(Math.Max(options.TargetFps, 0));
+
+        _renderer = new RaylibRenderer(options.DefaultFont ?? BundledFont.Load());
+        if (options.Audio)
+        {
+            _audio = RaylibAudio.Open();
+            AudioSystem.backend = _audio;
+        }
+        _wasFocused = Rl.IsWindowFocused();
+        UpdateSurface();
+    }
+
+    /// <summary>Frames stepped so far (paused turns of the loop do not count).</summary>
+    public int framesStepped { get; private set; }
+
+    /// <summary>True while the game is held because the window is minimised or unfocused.</summary>
+    public bool isPaused => _paused;
+
+    /// <summary>Whether a sound device is in use.</summary>
+    public bool hasAudio => _audio is not null;
+
+    /// <summary>The renderer (for tests).</summary>
+    internal RaylibRenderer renderer => _renderer;
+
+    /// <summary>
+    /// Runs frames until the window's close button, <see cref="Application.Quit"/>, <see cref="RequestClose"/>, the
+    /// frame count of the options, or the callback answering false; then saves the screenshot if one was asked for.
+    /// </summary>
+    public void Run(FrameCallback frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Application.quitRequested += RequestClose;
+        try
+        {
+            Loop(frame);
+            if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
+        }
+        finally
+        {
+            Application.quitRequested -= RequestClose;
+        }
+    }
+
+    /// <summary>Ends the run at the end of the current frame.</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>Stops the sounds, frees every texture, atlas and sound, and closes the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_audio is not null)
+        {
+            if (AudioSystem.backend == _audio) AudioSystem.backend = null;
+            _audio.Dispose();
+        }
+        _renderer.Dispose();
+        Rl.CloseWindow();
+    }
+
+    private void Loop(FrameCallback frame)
+    {
+        int? limit = _options.Frames;
+        if (limit is <= 0) return;
+        while (!_closeRequested && !Rl.WindowShouldClose())
+        {
+            HandleWindowKeys();
+            UpdateSurface();
+            bool keepGoing = true;
+            if (UpdatePause())
+            {
+                _clock.Skip();
+                // Nothing moves; redrawing the held frame now and then keeps an uncovered window painted.
+                Rl.WaitTime(0.05);
+            }
+            else
+            {
+                float dt = _clock.Next();
+                RaylibInput.Feed(_unitsToPixels.X, _unitsToPixels.Y);
+                _drawList.Clear();
+                keepGoing = frame(dt, _drawList);
+                _hasFrame = true;
+                framesStepped++;
+                _audio?.Update();
+            }
+
+            Rl.BeginDrawing();
+            DrawCurrent();
+            Rl.EndDrawing();
+            if (!keepGoing || framesStepped >= limit) break;
+        }
+    }
+
+    private void DrawCurrent()
+    {
+        if (_hasFrame) _renderer.Draw(_drawList, _surfaceWidth, _surfaceHeight);
+        else Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+    }
+
+    // The screenshot is the last frame drawn again and read before it is shown, as the shown buffer may be gone.
+    private void SaveScreenshot(string path)
+    {
+        Rl.BeginDrawing();
+        DrawCurrent();
+        try
+        {
+            Screenshot.Save(path);
+        }
+        finally
+        {
+            Rl.EndDrawing();
+        }
+    }
+
+    // Answers whether the game is held this turn, muting and releasing input on the way in.
+    private bool UpdatePause()
+    {
+        bool focused = Rl.IsWindowFocused();
+        // A window that never had the focus (a display with no window manager) runs; losing the focus pauses.
+        if (focused) _wasFocused = true;
+        bool hold = _options.PauseWhenInactive && (Rl.IsWindowMinimized() || (_wasFocused && !focused));
+        if (hold == _paused) return hold;
+        _paused = hold;
+        _audio?.Suspend(hold);
+        if (hold) InputFeed.ReleaseAll();
+        return hold;
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter))) Rl.ToggleBorderlessWindowed();
+    }
+
+    private void UpdateSurface()
+    {
+        int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();
+        // A minimised window may report nothing; the game keeps its last size.
+        if (width <= 0 || height <= 0) return;
+        int unitsWide = Math.Max(Rl.GetScreenWidth(), 1), unitsHigh = Math.Max(Rl.GetScreenHeight(), 1);
+        _unitsToPixels = new Vector2(width / (float)unitsWide, height / (float)unitsHigh);
+        if (width == _surfaceWidth && height == _surfaceHeight) return;
+        _surfaceWidth = width;
+        _surfaceHeight = height;
+        Screen.SetSize(width, height);
+        Screen.SetDpi(Screen.DefaultDpi * _unitsToPixels.Y);
+    }
+
+    // A default size taller than the monitor would put the bottom of the game off screen.
+    private void FitToMonitor()
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        int monitorHeight = Rl.GetMonitorHeight(monitor);
+        int height = Rl.GetScreenHeight(), width = Rl.GetScreenWidth();
+        int room = (int)(monitorHeight * 0.9f);
+        if (monitorHeight <= 0 || height <= room) return;
+        float shrink = room / (float)height;
+        int fittedWidth = Math.Max((int)(width * shrink), _options.MinWidth), fittedHeight = Math.Max(room, _options.MinHeight);
+        Rl.SetWindowSize(fittedWidth, fittedHeight);
+        Rl.SetWindowPosition(Math.Max((Rl.GetMonitorWidth(monitor) - fittedWidth) / 2, 0), Math.Max((monitorHeight - fittedHeight) / 2, 0));
+    }
+}

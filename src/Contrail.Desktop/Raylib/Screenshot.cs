@@ -1,0 +1,45 @@
+using System;
+using System.IO;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Contrail.Desktop.Raylib;
+
+/// <summary>Saves what has been drawn so far this frame as a PNG file, written by .NET so any path works.</summary>
+internal static unsafe class Screenshot
+{
+    /// <summary>Reads the surface now (before the frame is shown) and writes it to <paramref name="path"/>, creating its folder; throws IOException when it cannot.</summary>
+    public static void Save(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        if (image.Data == null) throw new IOException("The screen could not be read for the screenshot.");
+        byte[] png;
+        try
+        {
+            int size = 0;
+            ReadOnlySpan<byte> fileType = ".png\0"u8;
+            byte* data;
+            fixed (byte* type = fileType) data = Rl.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data == null || size <= 0) throw new IOException("The screenshot could not be encoded as PNG.");
+            png = new ReadOnlySpan<byte>(data, size).ToArray();
+            Rl.MemFree(data);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+        Write(path, png);
+    }
+
+    // Through a temporary file, so a reader never sees half a picture.
+    private static void Write(string path, byte[] png)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var temporary = full + ".tmp-" + Environment.ProcessId;
+        File.WriteAllBytes(temporary, png);
+        File.Move(temporary, full, overwrite: true);
+    }
+}

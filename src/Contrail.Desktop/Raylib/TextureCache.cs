@@ -1,0 +1,69 @@
+using System;
+using System.Collections.Generic;
+using Contrail.Engine;
+using Rl = Raylib_cs.Raylib;
+
+namespace Contrail.Desktop.Raylib;
+
+/// <summary>
+/// Uploads engine textures on first use from their encoded bytes (premultiplied, mipmapped, filtered) and keeps the
+/// result in the texture's handle; unloads them all when the window closes.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly List<Engine.Texture2D> _loaded = new(64);
+
+    /// <summary>The GPU texture of <paramref name="texture"/>, uploading it now if needed; false when it cannot be drawn.</summary>
+    public bool TryGet(Engine.Texture2D texture, out Raylib_cs.Texture2D gpu)
+    {
+        if (texture.backendHandle is not GpuTexture handle || handle.owner != this) handle = Upload(texture);
+        gpu = handle.texture;
+        return handle.valid;
+    }
+
+    /// <summary>Frees every texture uploaded and clears their handles, so a later window uploads them again.</summary>
+    public void Dispose()
+    {
+        foreach (var texture in _loaded)
+        {
+            if (texture.backendHandle is GpuTexture { valid: true } handle && handle.owner == this) Rl.UnloadTexture(handle.texture);
+            texture.backendHandle = null;
+        }
+        _loaded.Clear();
+    }
+
+    private GpuTexture Upload(Engine.Texture2D texture)
+    {
+        var image = Decode(texture.encoded.Span);
+        GpuTexture handle;
+        if (image.Data == null)
+        {
+            Debug.LogError($"The picture \"{texture.name}\" cannot be decoded; it is not drawn.");
+            handle = new GpuTexture(this, default, valid: false);
+        }
+        else
+        {
+            // Premultiplied pixels keep soft edges free of dark fringes under filtering and mipmapping.
+            Rl.ImageAlphaPremultiply(&image);
+            var gpu = Rl.LoadTextureFromImage(image);
+            Rl.UnloadImage(image);
+            Rl.GenTextureMipmaps(&gpu);
+            Rl.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Trilinear);
+            Rl.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
+            handle = new GpuTexture(this, gpu, valid: gpu.Id != 0);
+            if (!handle.valid) Debug.LogError($"The picture \"{texture.name}\" cannot be uploaded; it is not drawn.");
+        }
+        texture.backendHandle = handle;
+        _loaded.Add(texture);
+        return handle;
+    }
+
+    private static Raylib_cs.Image Decode(ReadOnlySpan<byte> encoded)
+    {
+        if (encoded.Length == 0) return default;
+        ReadOnlySpan<byte> fileType = ".png\0"u8;
+        fixed (byte* type = fileType)
+        fixed (byte* data = encoded)
+            return Rl.LoadImageFromMemory((sbyte*)type, data, encoded.Length);
+    }
+}

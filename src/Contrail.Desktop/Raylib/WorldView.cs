@@ -1,0 +1,37 @@
+using System;
+using System.Numerics;
+
+namespace Contrail.Desktop.Raylib;
+
+/// <summary>
+/// Maps world units (y up) to surface pixels (y down) for one frame: the camera's centre sits mid-surface and the
+/// scale keeps at least the camera's half height above and below it and <see cref="MinHalfWidth"/> units either side.
+/// </summary>
+internal readonly struct WorldView
+{
+    /// <summary>The fewest world units shown either side of the camera, however narrow the window.</summary>
+    public const float MinHalfWidth = 3f;
+
+    private readonly Vector2 _center;
+    private readonly Vector2 _surfaceCenter;
+
+    /// <summary>The view of a camera at <paramref name="center"/> showing <paramref name="halfHeight"/> units above and below, on a surface of the given pixels.</summary>
+    public WorldView(Vector2 center, float halfHeight, int surfaceWidth, int surfaceHeight)
+    {
+        if (!(halfHeight > 0f) || !float.IsFinite(halfHeight)) halfHeight = 5f;
+        _center = center;
+        _surfaceCenter = new Vector2(surfaceWidth * 0.5f, surfaceHeight * 0.5f);
+        pixelsPerUnit = MathF.Max(MathF.Min(surfaceHeight / (2f * halfHeight), surfaceWidth / (2f * MinHalfWidth)), 1e-3f);
+    }
+
+    /// <summary>Surface pixels per world unit.</summary>
+    public float pixelsPerUnit { get; }
+
+    /// <summary>The surface pixel of a world point.</summary>
+    public Vector2 ToSurface(Vector2 world) =>
+        new(_surfaceCenter.X + (world.X - _center.X) * pixelsPerUnit, _surfaceCenter.Y - (world.Y - _center.Y) * pixelsPerUnit);
+
+    /// <summary>The world point under a surface pixel.</summary>
+    public Vector2 ToWorld(Vector2 surface) =>
+        new(_center.X + (surface.X - _surfaceCenter.X) / pixelsPerUnit, _center.Y - (surface.Y - _surfaceCenter.Y) / pixelsPerUnit);
+}
