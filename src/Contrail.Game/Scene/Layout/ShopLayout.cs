@@ -14,6 +14,7 @@ internal static class ShopLayout
     public const int ItemWidth = 160;
 
     private const float CarouselY = 40f;
+    private const float BandWidth = 2 * ItemWidth + 120f;
 
     public static void Build(Transform canvas, GameScreens s)
     {
@@ -24,10 +25,12 @@ internal static class ShopLayout
         var card = UiKit.Picture("displayCard", t, UiStyle.Panel, UiKit.Centre, new Vector2(0f, CarouselY), new Vector2(210f, 210f));
         card.preserveAspect = false;
 
-        // The whole band takes the drag; the items themselves let the pointer through.
-        var band = UiKit.Rect("shopScroll", t, UiKit.Centre, new Vector2(0f, CarouselY), new Vector2(UiStyle.ReferenceWidth, 250f));
+        // The whole band takes the drag; the items themselves let the pointer through. It shows the centred plane and
+        // its two neighbours, however wide the window, and ends short of the arrows.
+        var band = UiKit.Rect("shopScroll", t, UiKit.Centre, new Vector2(0f, CarouselY), new Vector2(BandWidth, 250f));
         var hit = band.gameObject.AddComponent<Image>();
         hit.color = Color.clear;
+        band.gameObject.AddComponent<RectMask2D>();
         var scroll = band.gameObject.AddComponent<ScrollRect>();
         scroll.vertical = false;
         s.shopScroll = scroll;
