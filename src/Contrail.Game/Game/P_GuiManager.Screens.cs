@@ -91,6 +91,17 @@ public sealed partial class P_GuiManager
     /// <summary>Whole seconds credited to the score in this scene's lifetime.</summary>
     internal float TimePoints => timePoints;
 
+    /// <summary>
+    /// The screen the player sees: "Menu", "Playing", "ReviveOffer", "WaitingForVideo" (the offer stays up while a
+    /// revive video is awaited) or "GameOver".
+    /// </summary>
+    internal string screenName =>
+        gameOverMenu.IsAlive() && gameOverMenu!.activeInHierarchy ? "GameOver"
+        : isFuHuo ? "ReviveOffer"
+        : gameStarted && gameFuHuo.IsAlive() && gameFuHuo.activeInHierarchy ? "WaitingForVideo"
+        : gameStarted ? "Playing"
+        : "Menu";
+
     // The balance the menu text last showed, so that it is rebuilt only when the balance changes.
     private int _shownStars = int.MinValue;
 

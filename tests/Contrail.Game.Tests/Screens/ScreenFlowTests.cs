@@ -129,6 +129,29 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_screen_name_follows_the_flow()
+    {
+        Assert.Equal("Menu", _run.Gui.screenName);
+        _run.Play();
+        Assert.Equal("Playing", _run.Gui.screenName);
+        _run.Gui.OnOpenFuHuo();
+        Assert.Equal("ReviveOffer", _run.Gui.screenName);
+        _run.Host.Step(5f);
+        Assert.Equal("GameOver", _run.Gui.screenName);
+    }
+
+    [Fact]
+    public void Texts_use_the_bundled_font_as_the_built_in_UI_font()
+    {
+        var font = Contrail.Engine.UI.UIResources.defaultFont;
+        Assert.NotNull(font);
+        Assert.Same(font, Resources.Load<Font>("Arial.ttf"));
+        Assert.Same(font, Contrail.Engine.UI.UIResources.GetBuiltinFont("Arial.ttf"));
+        Assert.True(font!.bytes.Length > 10_000);
+        Assert.Null(_run.Gui.timeText.font);
+    }
+
+    [Fact]
     public void The_menu_balance_follows_the_stars_on_the_next_frame()
     {
         _run.Manager.stars = 25;
