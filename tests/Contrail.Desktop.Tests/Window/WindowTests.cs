@@ -1,7 +1,9 @@
 using Contrail.Desktop.Raylib;
+using System.Numerics;
 using Contrail.Engine;
 using Xunit.Abstractions;
 using EngineColor = Contrail.Engine.Color;
+using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
 namespace Contrail.Desktop.Tests.Window;
@@ -60,6 +62,31 @@ public sealed class WindowTests(ITestOutputHelper output)
         var p = TestScene.Panel;
         int ink = shot.Count((int)p.X, (int)p.Y, (int)p.Z, (int)p.W, c => c.R < 60 && c.G < 60 && c.B < 60);
         Assert.True(ink > 500, $"the panel's text is missing ({ink} dark pixels)");
+    }
+
+    [WindowFact]
+    public void ThePointerAndTheWindowSizeReachTheEngine()
+    {
+        using var display = VirtualDisplay.Open();
+        using var host = new HeadlessHost();
+        var seen = new List<(Vector3 pointer, int width, int height)>();
+        using var window = new RaylibWindow(new RaylibWindowOptions { Frames = 40, Audio = false });
+        window.Run((dt, list) =>
+        {
+            host.Step(dt);
+            seen.Add((Input.mousePosition, Screen.width, Screen.height));
+            // Moved a few times: the window may still be handling where the pointer was when it opened.
+            if (window.framesStepped is >= 1 and <= 5) Rl.SetMousePosition(100, 200);
+            if (window.framesStepped == 8) Rl.SetWindowSize(450, 700);
+            FrameRenderer.Build(list);
+            // Stop once the new size has arrived.
+            return Screen.width != 450;
+        });
+        // Windows count from the top left; the engine's pointer from the bottom left.
+        Assert.Equal(new Vector3(100f, 700f, 0f), seen[7].pointer);
+        Assert.Equal((540, 900), (seen[7].width, seen[7].height));
+        Assert.Equal((450, 700), (Screen.width, Screen.height));
+        Assert.Equal(ScreenOrientation.Portrait, Screen.orientation);
     }
 
     private static bool IsOrange(RlColor c) => c.R > 200 && c.G is > 90 and < 210 && c.B < 110;
