@@ -32,6 +32,13 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Voices known to the device (for tests).</summary>
     internal int voiceCount => _voices.Count;
 
+    /// <summary>Whether the device is sounding the voice now (for tests).</summary>
+    internal bool IsSounding(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v) || v.finished) return false;
+        return v.isMusic ? Rl.IsMusicStreamPlaying(v.music) : Rl.IsSoundPlaying(SoundOf(v));
+    }
+
     /// <inheritdoc />
     public void Play(int voice, AudioClip clip, float time, float volume, float pitch, bool loop)
     {
@@ -53,6 +60,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
             v.music.Looping = true;
             Rl.PlayMusicStream(v.music);
             if (time > 0f && time < clip.length) Rl.SeekMusicStream(v.music, time);
+            // Filled now: a stream the device finds empty before the next frame's refill stops for good.
+            Rl.UpdateMusicStream(v.music);
         }
         else
         {

@@ -65,6 +65,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Whether a sound device is in use.</summary>
     public bool hasAudio => _audio is not null;
 
+    /// <summary>The sound backend, or null without a device (for tests).</summary>
+    internal RaylibAudio? audio => _audio;
+
     /// <summary>The renderer (for tests).</summary>
     internal RaylibRenderer renderer => _renderer;
 

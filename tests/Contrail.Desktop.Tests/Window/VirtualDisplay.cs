@@ -88,12 +88,7 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     // The window library reads DISPLAY with getenv, which does not see .NET's own environment copy.
-    private static void SetDisplay(string? value)
-    {
-        Environment.SetEnvironmentVariable("DISPLAY", value);
-        if (value is null) unsetenv("DISPLAY");
-        else setenv("DISPLAY", value, 1);
-    }
+    private static void SetDisplay(string? value) => NativeEnvironment.Set("DISPLAY", value);
 
     private static void Stop(Process server)
     {
@@ -117,10 +112,4 @@ public sealed class VirtualDisplay : IDisposable
 
     [DllImport("libc")]
     private static extern int kill(int pid, int signal);
-
-    [DllImport("libc")]
-    private static extern int setenv(string name, string value, int overwrite);
-
-    [DllImport("libc")]
-    private static extern int unsetenv(string name);
 }
