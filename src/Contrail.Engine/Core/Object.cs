@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 
 namespace Contrail.Engine;
@@ -40,6 +41,19 @@ public abstract class Object
     /// <summary>Builds a copy of the template at a world position and rotation (degrees about z), optionally under a parent.</summary>
     public static GameObject Instantiate(Prefab prefab, Vector3 position, float rotation, Transform? parent = null) =>
         prefab.Build(position, rotation, parent);
+
+    /// <summary>Every live component of type <typeparamref name="T"/> in creation order; on hidden objects too when asked. Not for per-frame use.</summary>
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        foreach (var go in World.Objects)
+        {
+            if (go._destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            foreach (var c in go._components)
+                if (c is T t && !c._destroyed) found.Add(t);
+        }
+        return found;
+    }
 
     /// <inheritdoc />
     public override string ToString() => name;

@@ -14,11 +14,13 @@ internal static class World
     private static readonly List<Behaviour> s_fixedUpdates = new(256);
     private static readonly List<Behaviour> s_lateUpdates = new(256);
     private static readonly List<Behaviour> s_pendingStart = new(64);
-    private static readonly List<Behaviour> s_pendingAwake = new(256);
+    // One list of waiting behaviours per build under way: a template copied while a scene wakes is built, and wakes,
+    // inside that scene's wake-up without waking the rest of the scene early.
+    private static readonly Stack<List<Behaviour>> s_builds = new(4);
+    private static readonly Stack<List<Behaviour>> s_spareBuildLists = new(4);
     private static readonly List<Object> s_destroyQueue = new(32);
     private static readonly List<Behaviour> s_startBatch = new(64);
     private static long s_nextId;
-    private static int s_buildDepth;
     private static bool s_inFrame;
     private static bool s_needsCompaction;
 
@@ -35,9 +37,12 @@ internal static class World
         s_fixedUpdates.Clear();
         s_lateUpdates.Clear();
         s_pendingStart.Clear();
-        s_pendingAwake.Clear();
+        while (s_builds.TryPop(out var pending))
+        {
+            pending.Clear();
+            s_spareBuildLists.Push(pending);
+        }
         s_destroyQueue.Clear();
-        s_buildDepth = 0;
         s_nextId = 0;
     }
 
@@ -55,18 +60,19 @@ internal static class World
     }
 
     // Templates and scenes are built whole before anything in them wakes, so builders can set fields first.
-    public static void BeginBuild() => s_buildDepth++;
+    public static void BeginBuild() => s_builds.Push(s_spareBuildLists.TryPop(out var list) ? list : new List<Behaviour>(64));
 
     public static void EndBuild()
     {
-        if (--s_buildDepth > 0) return;
-        for (int i = 0; i < s_pendingAwake.Count; i++)
+        var pending = s_builds.Pop();
+        for (int i = 0; i < pending.Count; i++)
         {
-            var b = s_pendingAwake[i];
+            var b = pending[i];
             b._awakeQueued = false;
             Activate(b);
         }
-        s_pendingAwake.Clear();
+        pending.Clear();
+        s_spareBuildLists.Push(pending);
     }
 
     public static void RefreshActive(GameObject go)
@@ -100,12 +106,12 @@ internal static class World
 
     private static void Activate(Behaviour b)
     {
-        if (s_buildDepth > 0)
+        if (s_builds.TryPeek(out var building))
         {
             if (!b._awakeQueued)
             {
                 b._awakeQueued = true;
-                s_pendingAwake.Add(b);
+                building.Add(b);
             }
             return;
         }

@@ -12,7 +12,7 @@ namespace Contrail.Engine;
 public sealed class HeadlessInput
 {
     private readonly HeadlessHost _host;
-    private readonly Vector3[] _corners = new Vector3[4];
+    private static readonly Vector3[] s_corners = new Vector3[4];
 
     /// <summary>Drives input for <paramref name="host"/>, stepping frames of <paramref name="frameTime"/> seconds.</summary>
     public HeadlessInput(HeadlessHost host, float frameTime = 1f / 60f)
@@ -132,7 +132,7 @@ public sealed class HeadlessInput
     public void Wait(double seconds) => _host.StepSeconds(seconds, frameTime);
 
     /// <summary>Finds the centre, in screen pixels, of the first active UI element of that name, and its canvas's scale.</summary>
-    public bool TryFindCentre(string name, out Vector2 centre, out float canvasScale)
+    public static bool TryFindCentre(string name, out Vector2 centre, out float canvasScale)
     {
         var objects = World.Objects;
         for (int i = 0; i < objects.Count; i++)
@@ -141,8 +141,8 @@ public sealed class HeadlessInput
             if (!go.activeInHierarchy || go.name != name || go.transform is not RectTransform rt) continue;
             var canvas = RootCanvasOf(rt);
             if (canvas is null || !canvas.isActiveAndEnabled) continue;
-            rt.GetWorldCorners(_corners);
-            centre = new Vector2((_corners[0].X + _corners[2].X) * 0.5f, (_corners[0].Y + _corners[2].Y) * 0.5f);
+            rt.GetWorldCorners(s_corners);
+            centre = new Vector2((s_corners[0].X + s_corners[2].X) * 0.5f, (s_corners[0].Y + s_corners[2].Y) * 0.5f);
             canvasScale = canvas.scaleFactor;
             return true;
         }

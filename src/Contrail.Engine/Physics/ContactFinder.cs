@@ -15,14 +15,11 @@ internal sealed class ContactFinder
     private ColliderShape[] _shapes = new ColliderShape[256];
     private readonly List<int> _large = new(8);
 
-    // Grid entries: which collider, and the next entry of the same cell.
-    private int[] _entryShape = new int[512];
-    private int[] _entryNext = new int[512];
+    // Grid entries, chained per cell; each keeps its collider's first cell so most pairs are skipped without reading the shape.
+    private Entry[] _entries = new Entry[512];
 
     // Cells, open addressing; a slot belongs to this step only when its stamp is the current one.
-    private long[] _slotKey = new long[1024];
-    private int[] _slotHead = new int[1024];
-    private int[] _slotStamp = new int[1024];
+    private Slot[] _slots = new Slot[1024];
     private int _stamp;
 
     // The pairs touching after the last step, and the set being filled by this one; swapped at the end.
@@ -103,18 +100,17 @@ internal sealed class ContactFinder
             {
                 for (int cx = s.cellX0; cx <= s.cellX1; cx++)
                 {
-                    int slot = Slot(cx, cy);
-                    for (int e = _slotHead[slot]; e >= 0; e = _entryNext[e])
+                    ref var slot = ref FindSlot(cx, cy);
+                    for (int e = slot.head; e >= 0;)
                     {
-                        int j = _entryShape[e];
-                        ref var o = ref shapes[j];
+                        ref var entry = ref _entries[e];
                         // A pair sharing several cells is tested only in the first of them.
-                        if (Math.Max(s.cellX0, o.cellX0) == cx && Math.Max(s.cellY0, o.cellY0) == cy)
-                            Consider(ref o, ref s, entered);
+                        if (Math.Max(s.cellX0, entry.cellX0) == cx && Math.Max(s.cellY0, entry.cellY0) == cy)
+                            Consider(ref shapes[entry.shape], ref s, entered);
+                        e = entry.next;
                     }
-                    _entryShape[entryCount] = i;
-                    _entryNext[entryCount] = _slotHead[slot];
-                    _slotHead[slot] = entryCount++;
+                    _entries[entryCount] = new Entry { shape = i, next = slot.head, cellX0 = s.cellX0, cellY0 = s.cellY0 };
+                    slot.head = entryCount++;
                 }
             }
         }
@@ -160,49 +156,57 @@ internal sealed class ContactFinder
 
     private void Prepare(int entries)
     {
-        if (_entryShape.Length < entries)
+        if (_entries.Length < entries) _entries = new Entry[Math.Max(entries, _entries.Length * 2)];
+        if (_slots.Length < entries * 2)
         {
-            int size = Math.Max(entries, _entryShape.Length * 2);
-            _entryShape = new int[size];
-            _entryNext = new int[size];
-        }
-        int slots = _slotKey.Length;
-        if (slots < entries * 2)
-        {
-            slots = (int)Math.Min(1L << 30, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(entries * 2)));
-            _slotKey = new long[slots];
-            _slotHead = new int[slots];
-            _slotStamp = new int[slots];
+            _slots = new Slot[(int)Math.Min(1L << 30, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(entries * 2)))];
             _stamp = 0;
         }
         if (_stamp == int.MaxValue)
         {
-            Array.Clear(_slotStamp);
+            Array.Clear(_slots);
             _stamp = 0;
         }
         _stamp++;
     }
 
-    private int Slot(int x, int y)
+    private ref Slot FindSlot(int x, int y)
     {
         long key = (long)x << 32 | (uint)y;
         uint h = (uint)x * 0x9E3779B1u ^ (uint)y * 0x85EBCA77u;
         h ^= h >> 15;
         h *= 0x2C1B3C6Du;
         h ^= h >> 12;
-        int mask = _slotKey.Length - 1;
-        int s = (int)(h & (uint)mask);
+        var slots = _slots;
+        int mask = slots.Length - 1;
+        int i = (int)(h & (uint)mask);
         while (true)
         {
-            if (_slotStamp[s] != _stamp)
+            ref var slot = ref slots[i];
+            if (slot.stamp != _stamp)
             {
-                _slotStamp[s] = _stamp;
-                _slotKey[s] = key;
-                _slotHead[s] = -1;
-                return s;
+                slot.stamp = _stamp;
+                slot.key = key;
+                slot.head = -1;
+                return ref slot;
             }
-            if (_slotKey[s] == key) return s;
-            s = (s + 1) & mask;
+            if (slot.key == key) return ref slot;
+            i = (i + 1) & mask;
         }
+    }
+
+    private struct Entry
+    {
+        public int shape;
+        public int next;
+        public int cellX0;
+        public int cellY0;
+    }
+
+    private struct Slot
+    {
+        public long key;
+        public int head;
+        public int stamp;
     }
 }

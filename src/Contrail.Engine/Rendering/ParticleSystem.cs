@@ -10,10 +10,9 @@ namespace Contrail.Engine;
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
-    // The effect's random draws, 0 up to 1; a seam so that the engine's one seeded source can take over.
-    internal static Func<float> s_random = NextValue;
-    private const uint Seed = 0x9E3779B9u;
-    private static uint s_state = Seed;
+    // The effect's random draws, 0..1, from the engine's one seeded source; a seam so tests can fix them.
+    private static readonly Func<float> s_engineRandom = static () => Random.value;
+    internal static Func<float> s_random = s_engineRandom;
 
     private Particle[] _particles = [];
     private int _live;
@@ -125,11 +124,7 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    internal static void ResetRandom()
-    {
-        s_state = Seed;
-        s_random = NextValue;
-    }
+    internal static void ResetRandom() => s_random = s_engineRandom;
 
     private void Burst()
     {
@@ -153,17 +148,6 @@ public sealed class ParticleSystem : Renderer
                 lifetime = lifetime,
             };
         }
-    }
-
-    // xorshift32: a fixed sequence from a fixed seed, so headless runs repeat.
-    private static float NextValue()
-    {
-        uint x = s_state;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        s_state = x;
-        return (x >> 8) * (1f / 16777216f);
     }
 
     private struct Particle

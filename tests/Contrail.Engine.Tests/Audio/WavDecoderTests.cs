@@ -82,7 +82,7 @@ public sealed class WavDecoderTests
     {
         get
         {
-            var random = new Random(7);
+            var random = new System.Random(7);
             var noise = new byte[300];
             random.NextBytes(noise);
             var data = Pcm16(1, 2, 3, 4);
@@ -122,7 +122,7 @@ public sealed class WavDecoderTests
             if (clip is not null) Assert.True(clip.samples.Length % 2 == 0, "stereo frames stay whole at length " + length);
         }
         // Random damage inside the headers: refused or decoded, never thrown.
-        var random = new Random(3);
+        var random = new System.Random(3);
         for (int i = 0; i < 2000; i++)
         {
             var damaged = (byte[])bytes.Clone();

@@ -139,6 +139,20 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void CopyMadeInAwakeDuringASceneBuildWakesAloneNotTheRestOfTheScene()
+    {
+        var template = new Prefab("copy", root => root.AddComponent<Recorder>());
+        LoadScene(() =>
+        {
+            Make("first").OnAwake = _ => Object.Instantiate(template);
+            Make("second");
+        });
+        Assert.Equal(
+            ["first.Awake@0", "copy(Clone).Awake@0", "copy(Clone).OnEnable@0", "first.OnEnable@0", "second.Awake@0", "second.OnEnable@0"],
+            _journal);
+    }
+
+    [Fact]
     public void FindWithTagSeesActiveObjectsOnly()
     {
         GameObject? a = null, b = null;

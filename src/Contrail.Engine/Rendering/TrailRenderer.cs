@@ -1,0 +1,120 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Contrail.Engine;
+
+/// <summary>
+/// A ribbon behind its moving object: the places it passed within the last <see cref="time"/> seconds, joined by
+/// segments whose width and colour run from the start values at the object to the end values at the tail.
+/// </summary>
+public sealed class TrailRenderer : Renderer
+{
+    private Vector2[] _points = new Vector2[64];
+    private float[] _born = new float[64];
+    private int _first;
+    private int _count;
+    private float _clock;
+
+    /// <summary>Seconds a point of the trail lasts.</summary>
+    public float time { get; set; } = 0.5f;
+
+    /// <summary>Width at the object, in world units.</summary>
+    public float startWidth { get; set; } = 0.1f;
+
+    /// <summary>Width at the tail, in world units.</summary>
+    public float endWidth { get; set; }
+
+    /// <summary>Colour at the object.</summary>
+    public Color startColor { get; set; } = Color.white;
+
+    /// <summary>Colour at the tail.</summary>
+    public Color endColor { get; set; } = Color.white with { a = 0f };
+
+    /// <summary>A new point is kept once the object has moved this far from the last one.</summary>
+    public float minVertexDistance { get; set; } = 0.1f;
+
+    /// <summary>The segments' picture; null draws solid segments.</summary>
+    public Texture2D? texture { get; set; }
+
+    /// <summary>How many points the trail holds now.</summary>
+    public int positionCount => _count;
+
+    /// <summary>Forgets every point, so the trail starts again at the object.</summary>
+    public void Clear() => _count = 0;
+
+    /// <summary>Starts a fresh trail where the object is shown.</summary>
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        Clear();
+        Keep();
+    }
+
+    /// <summary>Drops expired points and keeps the object's place once it has moved far enough; after the frame's movement.</summary>
+    protected internal override void LateUpdate()
+    {
+        _clock += Time.deltaTime;
+        while (_count > 0 && _clock - _born[_first] >= time)
+        {
+            _first = (_first + 1) % _points.Length;
+            _count--;
+        }
+        Keep();
+    }
+
+    internal override void Emit(List<DrawCommand> world)
+    {
+        if (_count == 0 || !(time > 0f)) return;
+        var p = transform.position;
+        var head = new Vector2(p.X, p.Y);
+        // Oldest first, so the newest segment is drawn on top; the last one runs from the newest point to the object.
+        for (int i = 0; i < _count; i++)
+        {
+            var from = _points[Index(i)];
+            var to = i + 1 < _count ? _points[Index(i + 1)] : head;
+            float age = Math.Clamp((_clock - _born[Index(i)]) / time, 0f, 1f);
+            var d = to - from;
+            float length = d.Length();
+            if (length <= 0f) continue;
+            world.Add(new DrawCommand
+            {
+                kind = DrawKind.Sprite,
+                texture = texture,
+                position = from,
+                size = new Vector2(length, startWidth + (endWidth - startWidth) * age),
+                pivot = new Vector2(0f, 0.5f),
+                rotation = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg,
+                color = Color.Lerp(startColor, endColor, age),
+            });
+        }
+    }
+
+    private void Keep()
+    {
+        var p = transform.position;
+        var here = new Vector2(p.X, p.Y);
+        if (_count > 0 && Vector2.DistanceSquared(here, _points[Index(_count - 1)]) < minVertexDistance * minVertexDistance) return;
+        if (_count == _points.Length) Grow();
+        int at = Index(_count++);
+        _points[at] = here;
+        _born[at] = _clock;
+    }
+
+    private int Index(int i) => (_first + i) % _points.Length;
+
+    // Only a trail longer than any before it grows, once; steady play reuses the storage.
+    private void Grow()
+    {
+        var points = new Vector2[_points.Length * 2];
+        var born = new float[_points.Length * 2];
+        for (int i = 0; i < _count; i++)
+        {
+            points[i] = _points[Index(i)];
+            born[i] = _born[Index(i)];
+        }
+        _points = points;
+        _born = born;
+        _first = 0;
+    }
+}

@@ -1,0 +1,123 @@
+using System;
+using System.Collections;
+using Contrail.Engine;
+
+namespace Vorla.Mob.Internal.Ads;
+
+/// <summary>
+/// The remote ad switch: asks the configuration service, once per app start until the running version is cleared,
+/// whether ads are disabled for this version, applies the answer to <see cref="VorlaAds.activeOnServer"/> and
+/// remembers a cleared version in the preferences. Main thread only.
+/// </summary>
+internal static class AdsServerConfig
+{
+    /// <summary>The preference key holding the last cleared app version.</summary>
+    public const string PREFS_ADS_CHECKED_VERSION = "VorlaMob_AdsCheckedVersion";
+
+    /// <summary>The stored value that stands for no cleared version.</summary>
+    public const string ADS_CHECKED_VERSION_EMPTY = "0";
+
+    /// <summary>The path of the configuration request below the service's base address.</summary>
+    public const string SERVER_CONFIG_PATH = "/api/app/getConfig";
+
+    /// <summary>The <see cref="ConfigResponse.ads_enabled"/> value that means ads are enabled.</summary>
+    public const int SERVER_CONFIG_ENABLE_ADS = 1;
+
+    /// <summary>The longest reply accepted; a longer one counts as unreadable.</summary>
+    public const long MaxReplyBytes = 64 * 1024;
+
+    /// <summary>The configuration request's address without its query: the base address (scheme, host and port) and the path.</summary>
+    public static string SERVER_CONFIG_URL(string baseAddress) => baseAddress.TrimEnd('/') + SERVER_CONFIG_PATH;
+
+    /// <summary>True while the running app version has not been cleared: none stored, "0" stored, or another version stored.</summary>
+    public static bool ShouldCheckServerConfig()
+    {
+        var stored = PlayerPrefs.GetString(PREFS_ADS_CHECKED_VERSION, ADS_CHECKED_VERSION_EMPTY);
+        if (stored == ADS_CHECKED_VERSION_EMPTY) return true;
+        return !string.Equals(stored, Application.version, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The configuration request, as a routine for the host component: one GET to the service at
+    /// <paramref name="baseAddress"/> for this app's package identifier, then <paramref name="onResponse"/> exactly
+    /// once, with the reply or, after an error line, with null when the transfer failed, the service answered an
+    /// HTTP error, or the body was not a reply record.
+    /// </summary>
+    public static IEnumerator CheckServerConfig(string baseAddress, Action<ConfigResponse?>? onResponse)
+    {
+        ArgumentNullException.ThrowIfNull(baseAddress);
+        // A package identifier needs no escaping; escaping keeps anything else from changing the query.
+        var url = SERVER_CONFIG_URL(baseAddress) + "?app=" + Uri.EscapeDataString(Application.identifier);
+        using var request = WebRequest.Get(url);
+        request.maxResponseBytes = MaxReplyBytes;
+        yield return request.SendWebRequest();
+
+        ConfigResponse? response = null;
+        if (request.result != WebRequestResult.Success)
+        {
+            // Transfer failures, HTTP error statuses and an oversized body alike.
+            Debug.LogError(request.error);
+        }
+        else
+        {
+            response = Parse(request.text);
+            if (response is null) Debug.LogError("Failed to parse json.");
+        }
+        onResponse?.Invoke(response);
+    }
+
+    /// <summary>Applies a reply: a successful one naming this version with ads disabled turns ads off for this run; any other successful one clears this version for good.</summary>
+    public static void ApplyServerConfig(ConfigResponse response)
+    {
+        ArgumentNullException.ThrowIfNull(response);
+        if (response.status != 1)
+        {
+            VorlaAds.activeOnServer = true;
+            return;
+        }
+        var appVersion = Application.version;
+        if (string.Equals(response.version, appVersion, StringComparison.Ordinal))
+        {
+            if (response.ads_enabled != SERVER_CONFIG_ENABLE_ADS)
+            {
+                // Not remembered: the next start asks again, so the publisher can turn ads back on.
+                Debug.Log("[VorlaAds] Disable ads for version " + appVersion);
+                VorlaAds.activeOnServer = false;
+                return;
+            }
+            Debug.Log("[VorlaAds] Unlock ads for version " + appVersion);
+        }
+        else
+        {
+            Debug.Log("[VorlaAds] Unlock ads for this version " + appVersion);
+        }
+        SaveVersionAsChecked(appVersion);
+    }
+
+    /// <summary>Remembers <paramref name="version"/> as cleared and writes the preferences to storage at once.</summary>
+    public static void SaveVersionAsChecked(string version)
+    {
+        PlayerPrefs.SetString(PREFS_ADS_CHECKED_VERSION, version);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>Forgets the cleared version, so the next start asks again, and writes the preferences to storage at once.</summary>
+    public static void DeleteCheckedVersion()
+    {
+        PlayerPrefs.DeleteKey(PREFS_ADS_CHECKED_VERSION);
+        PlayerPrefs.Save();
+    }
+
+    private static ConfigResponse? Parse(string body)
+    {
+        try
+        {
+            return JsonUtility.FromJson<ConfigResponse>(body);
+        }
+        catch (ArgumentException)
+        {
+            // Not a JSON object of the reply's shape; the caller logs it.
+            return null;
+        }
+    }
+}

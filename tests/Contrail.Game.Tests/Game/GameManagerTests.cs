@@ -1,0 +1,269 @@
+using Contrail.Engine;
+
+namespace Contrail.Game.Tests.Game;
+
+public sealed class GameManagerTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("contrail-progress-").FullName;
+    private GameRun _run;
+
+    public GameManagerTests() => _run = new GameRun(_folder);
+
+    public void Dispose()
+    {
+        _run.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    /// <summary>Ends this run and starts the process again over the same data folder.</summary>
+    private GameManager Restart(int planes = 5)
+    {
+        _run.Dispose();
+        _run = new GameRun(_folder, planes);
+        return _run.Start();
+    }
+
+    private static void AssertFirstRunDefaults(GameData data, int planes = 5)
+    {
+        bool[] skins = new bool[planes];
+        skins[0] = true;
+        Records.AssertEqual(Records.Make(skins: skins), data);
+    }
+
+    private static void AssertFirstRunDefaults(GameManager manager, int planes = 5)
+    {
+        Assert.False(manager.isGameStartedFirstTime);
+        Assert.Equal(0, manager.hiScore);
+        Assert.Equal(10, manager.stars);
+        Assert.Equal(0, manager.selectedSkin);
+        Assert.True(manager.isMusicOn);
+        Assert.True(manager.canShowAds);
+        Assert.True(manager.showRate);
+        Assert.Equal(planes, manager.skinUnlocked.Length);
+        Assert.True(manager.skinUnlocked[0]);
+        Assert.DoesNotContain(true, manager.skinUnlocked[1..]);
+    }
+
+    // The file found at start-up, and whether it is kept aside as ".bad" before first-run defaults replace it.
+    public static readonly TheoryData<string, bool> FirstRunStarts = new()
+    {
+        { "no file", false },
+        { "a record that still says first time", false },
+        { "garbage", true },
+        { "empty", true },
+        { "another root class", true },
+        { "a namespaced GameData", true },
+        { "a null array", true },
+        { "1 MiB starting with a good save", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstRunStarts))]
+    public void A_start_without_readable_progress_writes_first_run_defaults_sized_to_the_catalogue(string found, bool keptAside)
+    {
+        byte[]? bytes = found switch
+        {
+            "no file" => null,
+            "a record that still says first time" => Records.Serialize(Records.Make(firstTime: true, hiScore: 50, stars: 99, selectedSkin: 2)),
+            _ => GameDataCodecTests.UnreadableBytes(found),
+        };
+        if (bytes is not null) File.WriteAllBytes(_run.SavePath, bytes);
+
+        GameManager manager = _run.Start();
+
+        AssertFirstRunDefaults(manager);
+        AssertFirstRunDefaults(_run.ReadSave());
+        Assert.Equal(keptAside, File.Exists(_run.BadPath));
+        if (keptAside) Assert.Equal(bytes, File.ReadAllBytes(_run.BadPath));
+        Assert.False(File.Exists(_run.SavePath + ".tmp"));
+        Assert.Empty(_run.Host.Log.Entries);
+    }
+
+    [Fact]
+    public void A_kill_during_the_first_write_leaves_a_torn_temporary_file_and_the_next_start_writes_defaults()
+    {
+        File.WriteAllBytes(_run.SavePath + ".tmp", GameDataCodec.Encode(Records.Make(stars: 500))[..150]);
+
+        GameManager manager = _run.Start();
+
+        AssertFirstRunDefaults(manager);
+        AssertFirstRunDefaults(_run.ReadSave());
+        Assert.False(File.Exists(_run.SavePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_kill_during_a_later_write_keeps_the_previous_progress()
+    {
+        GameManager manager = _run.Start();
+        manager.stars = 321;
+        manager.Save();
+        File.WriteAllBytes(_run.SavePath + ".tmp", GameDataCodec.Encode(Records.Make(stars: 322))[..150]);
+
+        manager = Restart();
+
+        Assert.Equal(321, manager.stars);
+        Assert.False(File.Exists(_run.BadPath));
+    }
+
+    [Fact]
+    public void Every_persisted_field_survives_a_restart_and_the_flags_of_the_run_do_not()
+    {
+        GameManager manager = _run.Start();
+        manager.isMusicOn = false;
+        manager.hiScore = 4321;
+        manager.canShowAds = false;
+        manager.showRate = false;
+        manager.skinUnlocked[2] = true;
+        manager.skinUnlocked[4] = true;
+        manager.selectedSkin = 4;
+        manager.stars = 77;
+        manager.currentScore = 12;
+        manager.currentStars = 3;
+        manager.isGameOver = true;
+        manager.restart = true;
+        manager.Save();
+
+        Records.AssertEqual(Records.Make(musicOn: false, hiScore: 4321, canShowAds: false, showRate: false,
+            skins: [true, false, true, false, true], selectedSkin: 4, stars: 77), _run.ReadSave());
+
+        manager = Restart();
+
+        Assert.False(manager.isMusicOn);
+        Assert.Equal(4321, manager.hiScore);
+        Assert.False(manager.canShowAds);
+        Assert.False(manager.showRate);
+        Assert.Equal([true, false, true, false, true], manager.skinUnlocked);
+        Assert.Equal(4, manager.selectedSkin);
+        Assert.Equal(77, manager.stars);
+        Assert.Equal((0, 0, false, false), (manager.currentScore, manager.currentStars, manager.isGameOver, manager.restart));
+        Assert.Same(manager.skinUnlocked, manager.Data!.getSkinUnlocked());
+    }
+
+    [Fact]
+    public void A_save_the_standard_serialiser_wrote_loads_and_our_save_of_it_is_the_same_bytes()
+    {
+        GameData record = Records.Make(hiScore: 88, skins: [true, true, false, false, false], selectedSkin: 1, stars: 5);
+        byte[] theirs = Records.Serialize(record);
+        File.WriteAllBytes(_run.SavePath, theirs);
+
+        GameManager manager = _run.Start();
+        File.Delete(_run.SavePath);
+        manager.Save();
+
+        Assert.Equal(theirs, File.ReadAllBytes(_run.SavePath));
+    }
+
+    [Fact]
+    public void A_scene_reload_keeps_the_one_manager_and_its_progress()
+    {
+        GameManager manager = _run.Start();
+        manager.stars = 42;
+        manager.hiScore = 9;
+        manager.selectedSkin = 1;
+        bool[] skins = manager.skinUnlocked;
+        // The reloaded copy must not read the file again: what is in memory wins over what is on disk.
+        File.WriteAllBytes(_run.SavePath, [1, 2, 3]);
+
+        SceneManager.LoadScene(GameRun.Scene);
+        _run.Host.Step();
+        SceneManager.LoadScene(GameRun.Scene);
+        _run.Host.Step();
+
+        Assert.Same(manager, GameManager.instance);
+        Assert.True(manager.IsAlive());
+        Assert.Equal((42, 9, 1), (manager.stars, manager.hiScore, manager.selectedSkin));
+        Assert.Same(skins, manager.skinUnlocked);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(_run.SavePath));
+        Assert.Equal(Scene.DontDestroyOnLoad, manager.gameObject.scene);
+        Assert.Equal(3, _run.Managers.Count);
+        Assert.Same(manager, _run.Managers[0]);
+        Assert.All(_run.Managers[1..], copy => Assert.False(copy.IsAlive()));
+    }
+
+    [Fact]
+    public void Reset_with_plane_3_selected_keeps_the_selection_and_locks_every_other_plane()
+    {
+        GameManager manager = _run.Start();
+        manager.hiScore = 700;
+        manager.stars = 2000;
+        manager.isMusicOn = false;
+        manager.canShowAds = false;
+        manager.skinUnlocked[3] = true;
+        manager.skinUnlocked[4] = true;
+        manager.selectedSkin = 3;
+        manager.Save();
+
+        manager.ResetGameManager();
+
+        Assert.Equal(3, manager.selectedSkin);
+        Assert.Equal([true, false, false, false, false], manager.skinUnlocked);
+        Assert.Equal((0, 10, true, true, true), (manager.hiScore, manager.stars, manager.isMusicOn, manager.canShowAds, manager.showRate));
+        Records.AssertEqual(Records.Make(selectedSkin: 3), _run.ReadSave());
+        Records.AssertEqual(Records.Make(selectedSkin: 3), manager.Data!);
+        Assert.True(_run.Host.Log.Contains("GameManager Reset", LogLevel.Info));
+    }
+
+    [Theory]
+    [InlineData(new[] { true, true }, 1, new[] { true, true, false, false, false }, 1)]
+    [InlineData(new bool[0], 0, new[] { false, false, false, false, false }, 0)]
+    [InlineData(new[] { true, false, true, false, true, true, true }, 6, new[] { true, false, true, false, true, true, true }, 0)]
+    [InlineData(new[] { true, false, false, false, false }, 5, new[] { true, false, false, false, false }, 0)]
+    [InlineData(new[] { true, false, false, false, false }, -1, new[] { true, false, false, false, false }, 0)]
+    [InlineData(new[] { true, false, false, false, true }, 4, new[] { true, false, false, false, true }, 4)]
+    public void A_save_from_another_catalogue_is_fitted_to_the_five_planes(bool[] saved, int selected, bool[] expected, int expectedSelected)
+    {
+        File.WriteAllBytes(_run.SavePath, GameDataCodec.Encode(Records.Make(skins: saved, selectedSkin: selected, stars: 31)));
+
+        GameManager manager = _run.Start();
+
+        Assert.Equal(expected, manager.skinUnlocked);
+        Assert.Equal(expectedSelected, manager.selectedSkin);
+        Assert.Equal(31, manager.stars);
+        Assert.Same(manager.skinUnlocked, manager.Data!.getSkinUnlocked());
+
+        // A purchase through the manager's array reaches the record and the file.
+        manager.skinUnlocked[1] = true;
+        manager.Save();
+        Assert.True(_run.ReadSave().getSkinUnlocked()[1]);
+    }
+
+    [Fact]
+    public void A_failed_write_is_tried_again_by_the_next_save_even_when_nothing_changed()
+    {
+        GameManager manager = _run.Start();
+        GameData before = _run.ReadSave();
+        Directory.CreateDirectory(_run.SavePath + ".tmp");
+
+        manager.stars = 11;
+        manager.Save();
+        Records.AssertEqual(before, _run.ReadSave());
+
+        Directory.Delete(_run.SavePath + ".tmp");
+        manager.Save();
+        Assert.Equal(11, _run.ReadSave().getStars());
+
+        // Once written, an unchanged save leaves the disk alone.
+        File.Delete(_run.SavePath);
+        manager.Save();
+        Assert.False(File.Exists(_run.SavePath));
+        Assert.Empty(_run.Host.Log.Entries);
+    }
+
+    [Fact]
+    public void Load_replaces_the_record_but_not_the_managers_fields_and_keeps_it_when_the_file_is_bad()
+    {
+        GameManager manager = _run.Start();
+        GameData record = manager.Data!;
+        File.WriteAllBytes(_run.SavePath, GameDataCodec.Encode(Records.Make(stars: 900)));
+
+        manager.Load();
+        Assert.Equal(900, manager.Data!.getStars());
+        Assert.Equal(10, manager.stars);
+
+        GameData loaded = manager.Data;
+        File.WriteAllBytes(_run.SavePath, [0xFF]);
+        manager.Load();
+        Assert.Same(loaded, manager.Data);
+        Assert.NotSame(record, loaded);
+    }
+}

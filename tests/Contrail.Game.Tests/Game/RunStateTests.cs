@@ -1,0 +1,69 @@
+using Contrail.Engine;
+
+namespace Contrail.Game.Tests.Game;
+
+public sealed class RunStateTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<P_GuiManager> _controllers = [];
+
+    public RunStateTests()
+    {
+        _host.Register("Game", () =>
+        {
+            var screen = new GameObject("Screen").AddComponent<P_GuiManager>();
+            screen.gameFuHuo = new GameObject("gameFuHuo");
+            screen.gameFuHuo.SetActive(false);
+            _controllers.Add(screen);
+        });
+        _host.Load("Game");
+        _host.Step();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Opening_the_revive_offer_during_a_run_starts_its_countdown_and_keeps_the_run_going()
+    {
+        P_GuiManager screen = P_GuiManager.instance!;
+        screen.GameStarted = true;
+        screen.full_time = 3.25f;
+
+        screen.OnOpenFuHuo();
+
+        Assert.True(screen.GameStarted);
+        Assert.True(screen.IsFuHuo);
+        Assert.Equal(0f, screen.full_time);
+        Assert.True(screen.gameFuHuo.activeSelf);
+    }
+
+    [Fact]
+    public void A_scene_reload_brings_a_new_controller_with_the_run_state_reset()
+    {
+        P_GuiManager first = P_GuiManager.instance!;
+        first.GameStarted = true;
+        first.isWuDi_time = true;
+        first.full_time = 12f;
+        first.OnOpenFuHuo();
+
+        SceneManager.LoadScene("Game");
+        _host.Step();
+
+        P_GuiManager next = P_GuiManager.instance!;
+        Assert.NotSame(first, next);
+        Assert.Same(_controllers[1], next);
+        Assert.False(first.IsAlive());
+        Assert.Equal((false, false, false, 0f), (next.GameStarted, next.IsFuHuo, next.isWuDi_time, next.full_time));
+        Assert.False(next.gameFuHuo.activeSelf);
+    }
+
+    [Fact]
+    public void A_second_controller_in_the_same_scene_does_not_take_over()
+    {
+        P_GuiManager first = P_GuiManager.instance!;
+
+        new GameObject("Another screen").AddComponent<P_GuiManager>();
+
+        Assert.Same(first, P_GuiManager.instance);
+    }
+}

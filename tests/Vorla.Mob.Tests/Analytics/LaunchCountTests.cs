@@ -1,0 +1,51 @@
+using Contrail.Engine;
+using Vorla.Mob.Internal.Analytics;
+
+namespace Vorla.Mob.Tests.Analytics;
+
+public sealed class LaunchCountTests : IDisposable
+{
+    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "vorla-launch-" + Guid.NewGuid().ToString("N"));
+
+    public LaunchCountTests() => RecordingAnalyticsClient.Install();
+
+    public void Dispose()
+    {
+        VorlaAnalytics.ResetForTests();
+        AnalyticsClient.SetFactoryForTests(null);
+        Directory.Delete(_dataFolder, recursive: true);
+    }
+
+    // One app run on the data folder, as far as analytics goes: a fresh process state, then the SDK's analytics step.
+    private int Launch(AnalyticsVendor vendor)
+    {
+        using var host = new HeadlessHost(_dataFolder);
+        Application.SetPersistentDataPath(_dataFolder);
+        VorlaAnalytics.ResetForTests();
+        int before = VorlaAnalytics.GetAppLaunchCount();
+        VorlaAnalytics.Init(new AnalyticsConfig { vender = vendor, appId = "k", channel = "c" });
+        VorlaAnalytics.OnAppStarted();
+        Assert.Equal(before + 1, VorlaAnalytics.GetAppLaunchCount());
+        return VorlaAnalytics.GetAppLaunchCount();
+    }
+
+    [Theory]
+    [InlineData(AnalyticsVendor.Umeng)]
+    [InlineData(AnalyticsVendor.None)] // counted whether or not analytics is on
+    public void TheLaunchCountGoesOneThenTwoAcrossRestarts(AnalyticsVendor vendor)
+    {
+        Assert.Equal(1, Launch(vendor));
+        // The count was written to disk at once: the next run reads it back from the preferences file.
+        Assert.Contains(VorlaAnalytics.PREFS_LAUNCH_COUNT, File.ReadAllText(Path.Combine(_dataFolder, PlayerPrefs.FileName)));
+        Assert.Equal(2, Launch(vendor));
+    }
+
+    [Fact]
+    public void AFreshInstallHasNoLaunchCounted()
+    {
+        using var host = new HeadlessHost(_dataFolder);
+        Application.SetPersistentDataPath(_dataFolder);
+        Assert.Equal(0, VorlaAnalytics.GetAppLaunchCount());
+        Assert.False(PlayerPrefs.HasKey(VorlaAnalytics.PREFS_LAUNCH_COUNT));
+    }
+}
