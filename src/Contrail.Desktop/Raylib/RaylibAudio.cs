@@ -165,7 +165,12 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         foreach (var (id, v) in _voices)
         {
             if (v.paused || v.finished) continue;
-            if (v.isMusic) Rl.UpdateMusicStream(v.music);
+            if (v.isMusic)
+            {
+                // Raylib stops a stream the device found empty (a long frame); a loop picks up where it was.
+                if (!Rl.IsMusicStreamPlaying(v.music)) Rl.PlayMusicStream(v.music);
+                Rl.UpdateMusicStream(v.music);
+            }
             else if (!Rl.IsSoundPlaying(SoundOf(v))) _ids.Add(id);
         }
         // An ended one-shot gives its slot back now; the engine stops the voice by its own clock soon after.
