@@ -47,6 +47,20 @@ internal sealed unsafe class ClipSounds : IDisposable
     /// <summary>False when raylib could not decode the clip; nothing is played for it.</summary>
     public bool valid { get; }
 
+    /// <summary>Aliases made so far (for tests).</summary>
+    internal int aliasCount => _aliases.Count;
+
+    /// <summary>Aliases playing now (for tests).</summary>
+    internal int busyCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (bool busy in _busy) n += busy ? 1 : 0;
+            return n;
+        }
+    }
+
     /// <summary>A free alias to play on, or -1 when all <see cref="MaxAliases"/> are busy.</summary>
     public int Rent()
     {

@@ -32,6 +32,13 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Voices known to the device (for tests).</summary>
     internal int voiceCount => _voices.Count;
 
+    /// <summary>Whether the device is sounding the voice now (for tests).</summary>
+    internal bool IsSounding(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v) || v.finished) return false;
+        return v.isMusic ? Rl.IsMusicStreamPlaying(v.music) : Rl.IsSoundPlaying(SoundOf(v));
+    }
+
     /// <inheritdoc />
     public void Play(int voice, AudioClip clip, float time, float volume, float pitch, bool loop)
     {
@@ -53,6 +60,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
             v.music.Looping = true;
             Rl.PlayMusicStream(v.music);
             if (time > 0f && time < clip.length) Rl.SeekMusicStream(v.music, time);
+            // Filled now: a stream the device finds empty before the next frame's refill stops for good.
+            Rl.UpdateMusicStream(v.music);
         }
         else
         {
@@ -156,7 +165,12 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         foreach (var (id, v) in _voices)
         {
             if (v.paused || v.finished) continue;
-            if (v.isMusic) Rl.UpdateMusicStream(v.music);
+            if (v.isMusic)
+            {
+                // Raylib stops a stream the device found empty (a long frame); a loop picks up where it was.
+                if (!Rl.IsMusicStreamPlaying(v.music)) Rl.PlayMusicStream(v.music);
+                Rl.UpdateMusicStream(v.music);
+            }
             else if (!Rl.IsSoundPlaying(SoundOf(v))) _ids.Add(id);
         }
         // An ended one-shot gives its slot back now; the engine stops the voice by its own clock soon after.

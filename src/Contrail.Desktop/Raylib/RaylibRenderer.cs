@@ -62,7 +62,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             switch (command.kind)
             {
                 case DrawKind.Image or DrawKind.Sprite:
-                    DrawQuad(command.texture, command.position, command.size, command.pivot, command.rotation, command.color);
+                    DrawQuad(in command, command.position, command.size, command.pivot);
                     break;
                 case DrawKind.RadialImage:
                     DrawRadial(in command);
@@ -90,26 +90,24 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var size = command.size * ppu;
         // World pivots count from the bottom; on the surface, from the top.
         var pivot = new Vector2(command.pivot.X, 1f - command.pivot.Y);
-        DrawQuad(command.texture, view.ToSurface(command.position), size, pivot, command.rotation, command.color);
+        DrawQuad(in command, view.ToSurface(command.position), size, pivot);
     }
 
-    private void DrawQuad(Engine.Texture2D? texture, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Engine.Color color)
+    private void DrawQuad(in DrawCommand command, Vector2 position, Vector2 size, Vector2 pivot)
     {
-        if (color.a <= 0f || size.X == 0f || size.Y == 0f) return;
-        var tint = Premultiplied(color);
+        if (command.color.a <= 0f || size.X == 0f || size.Y == 0f) return;
+        var tint = Premultiplied(command.color);
         var dest = new Rectangle(position.X, position.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
-        // A negative size mirrors the picture about its pivot.
-        var origin = new Vector2(
-            (size.X < 0f ? 1f - pivot.X : pivot.X) * dest.Width,
-            (size.Y < 0f ? 1f - pivot.Y : pivot.Y) * dest.Height);
-        if (texture is null)
+        var origin = new Vector2(pivot.X * dest.Width, pivot.Y * dest.Height);
+        if (command.texture is null)
         {
-            Rl.DrawRectanglePro(dest, origin, -rotation, tint);
+            Rl.DrawRectanglePro(dest, origin, -command.rotation, tint);
             return;
         }
-        if (!_textures.TryGet(texture, out var gpu)) return;
-        var source = new Rectangle(0, 0, size.X < 0f ? -gpu.Width : gpu.Width, size.Y < 0f ? -gpu.Height : gpu.Height);
-        Rl.DrawTexturePro(gpu, source, dest, origin, -rotation, tint);
+        if (!_textures.TryGet(command.texture, out var gpu)) return;
+        // A negative source size makes raylib mirror the picture inside the rectangle; the pivot is mirrored already.
+        var source = new Rectangle(0, 0, command.flipX ? -gpu.Width : gpu.Width, command.flipY ? -gpu.Height : gpu.Height);
+        Rl.DrawTexturePro(gpu, source, dest, origin, -command.rotation, tint);
     }
 
     private void DrawRadial(in DrawCommand command)

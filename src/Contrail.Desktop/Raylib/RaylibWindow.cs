@@ -22,8 +22,7 @@ public sealed class RaylibWindow : IDisposable
     private bool _closeRequested;
     private bool _disposed;
     private bool _hasFrame;
-    private bool _wasFocused;
-    private bool _paused;
+    private readonly WindowActivity _activity;
     private int _surfaceWidth, _surfaceHeight;
     private Vector2 _unitsToPixels = Vector2.One;
 
@@ -33,6 +32,7 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         _options = options;
         _clock = new FrameClock(options.FixedDeltaTime, options.MaxDeltaTime);
+        _activity = new WindowActivity(options.PauseWhenInactive);
 
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -53,7 +53,6 @@ public sealed class RaylibWindow : IDisposable
             _audio = RaylibAudio.Open();
             AudioSystem.backend = _audio;
         }
-        _wasFocused = Rl.IsWindowFocused();
         UpdateSurface();
     }
 
@@ -61,10 +60,13 @@ public sealed class RaylibWindow : IDisposable
     public int framesStepped { get; private set; }
 
     /// <summary>True while the game is held because the window is minimised or unfocused.</summary>
-    public bool isPaused => _paused;
+    public bool isPaused => _activity.held;
 
     /// <summary>Whether a sound device is in use.</summary>
     public bool hasAudio => _audio is not null;
+
+    /// <summary>The sound backend, or null without a device (for tests).</summary>
+    internal RaylibAudio? audio => _audio;
 
     /// <summary>The renderer (for tests).</summary>
     internal RaylibRenderer renderer => _renderer;
@@ -163,13 +165,10 @@ public sealed class RaylibWindow : IDisposable
     // Answers whether the game is held this turn, muting and releasing input on the way in.
     private bool UpdatePause()
     {
-        bool focused = Rl.IsWindowFocused();
-        // A window that never had the focus (a display with no window manager) runs; losing the focus pauses.
-        if (focused) _wasFocused = true;
-        bool hold = _options.PauseWhenInactive && (Rl.IsWindowMinimized() || (_wasFocused && !focused));
-        if (hold == _paused) return hold;
-        _paused = hold;
+        if (!_activity.Update(Rl.IsWindowMinimized(), Rl.IsWindowFocused())) return _activity.held;
+        bool hold = _activity.held;
         _audio?.Suspend(hold);
+        // Keys let go while away would otherwise stay held.
         if (hold) InputFeed.ReleaseAll();
         return hold;
     }

@@ -4,14 +4,12 @@ using System.Numerics;
 namespace Contrail.Desktop.Raylib;
 
 /// <summary>
-/// Maps world units (y up) to surface pixels (y down) for one frame: the camera's centre sits mid-surface and the
-/// scale keeps at least the camera's half height above and below it and <see cref="MinHalfWidth"/> units either side.
+/// Maps world units (y up) to surface pixels (y down) for one frame: the camera's centre sits mid-surface and its half
+/// height spans half the surface, as the engine's camera maps it (the camera widens its half height on wide windows
+/// so that at least 3 units show either side).
 /// </summary>
 internal readonly struct WorldView
 {
-    /// <summary>The fewest world units shown either side of the camera, however narrow the window.</summary>
-    public const float MinHalfWidth = 3f;
-
     private readonly Vector2 _center;
     private readonly Vector2 _surfaceCenter;
 
@@ -21,7 +19,7 @@ internal readonly struct WorldView
         if (!(halfHeight > 0f) || !float.IsFinite(halfHeight)) halfHeight = 5f;
         _center = center;
         _surfaceCenter = new Vector2(surfaceWidth * 0.5f, surfaceHeight * 0.5f);
-        pixelsPerUnit = MathF.Max(MathF.Min(surfaceHeight / (2f * halfHeight), surfaceWidth / (2f * MinHalfWidth)), 1e-3f);
+        pixelsPerUnit = MathF.Max(surfaceHeight / (2f * halfHeight), 1e-3f);
     }
 
     /// <summary>Surface pixels per world unit.</summary>
