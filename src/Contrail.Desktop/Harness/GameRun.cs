@@ -11,7 +11,10 @@ namespace Contrail.Desktop.Harness;
 public static class GameRun
 {
     /// <summary>Runs the game as <paramref name="options"/> ask and answers the exit status.</summary>
-    public static int Execute(RunOptions options, string version)
+    public static int Execute(RunOptions options, string version) => Execute(options, version, null, null);
+
+    /// <summary>As <see cref="Execute(RunOptions, string)"/>; tests look at each frame and at the scene before it is torn down.</summary>
+    internal static int Execute(RunOptions options, string version, Action<int>? afterFrame, Action? beforeShutdown)
     {
         EngineLoop.Reset();
         Application.SetPersistentDataPath(options.DataDir);
@@ -50,6 +53,7 @@ public static class GameRun
                 EngineLoop.Step(dt);
                 stats.End();
                 frames++;
+                afterFrame?.Invoke(frames);
                 if (quit || player.timedOut is not null) return false;
                 if (options.Frames is { } max && frames >= max) return false;
                 if (options.Script.Length > 0 && player.finished)
@@ -85,6 +89,7 @@ public static class GameRun
             status = RunResult.UntilTimedOut;
         }
         if (options.ReportPath is { } reportPath) RunReport.Write(reportPath, frames, stats);
+        beforeShutdown?.Invoke();
         EngineLoop.Reset();
         return status;
     }
