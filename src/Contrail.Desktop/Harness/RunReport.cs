@@ -4,6 +4,9 @@ using System.IO;
 using System.Text.Json;
 using Contrail.Engine;
 using Contrail.Game;
+using Vorla.Mob;
+using Vorla.Mob.Internal.Ads;
+using Vorla.Mob.Internal.Analytics;
 using Object = Contrail.Engine.Object;
 
 namespace Contrail.Desktop.Harness;
@@ -45,6 +48,16 @@ public static class RunReport
         WritePlane(json);
         WriteActive(json);
         WritePools(json);
+        json.WriteStartObject("ads");
+        json.WriteBoolean("inited", VorlaAds.IsInited());
+        json.WriteBoolean("enabled", VorlaMob.IsAdsServiceEnabled());
+        json.WriteString("provider", VorlaAds.ProviderName);
+        json.WriteBoolean("rewardedReady", VorlaMob.IsRewardedVdieoAdAvailable(0));
+        json.WriteEndObject();
+        json.WriteStartObject("analytics");
+        json.WriteBoolean("enabled", VorlaMob.IsAnalyticsEnabled());
+        json.WriteNumber("launchCount", PlayerPrefs.GetInt(VorlaAnalytics.PREFS_LAUNCH_COUNT, 0));
+        json.WriteEndObject();
         json.WriteStartObject("log");
         json.WriteNumber("warnings", Debug.warningCount);
         json.WriteNumber("errors", Debug.errorCount);

@@ -19,6 +19,9 @@ internal static partial class VorlaAds
     /// <summary>Whether <see cref="Init"/> has finished; a second initialisation then only calls its completion.</summary>
     public static bool IsInited() => s_inited;
 
+    /// <summary>The name of the back-end that serves the ads, or "" before one started (for the run report).</summary>
+    internal static string ProviderName => s_nativeAds?.GetProviderName() ?? "";
+
     /// <summary>
     /// Creates the back-end and one unit per configured slot, asks the remote ad switch when configured, and calls
     /// <paramref name="onInited"/> at once or once the switch has answered. Throws when the configuration is
