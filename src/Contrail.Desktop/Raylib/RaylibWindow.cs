@@ -25,6 +25,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly WindowActivity _activity;
     private int _surfaceWidth, _surfaceHeight;
     private float _density;
+    private (int width, int height)? _windowedPixels;
     private Vector2 _pointerToPixels = Vector2.One;
 
     /// <summary>Opens the window (and the sound device, when asked and present) and reports its size to <see cref="Screen"/>.</summary>
@@ -182,7 +183,19 @@ public sealed class RaylibWindow : IDisposable
     private void HandleWindowKeys()
     {
         bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
-        if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter))) Rl.ToggleBorderlessWindowed();
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter))) ToggleBorderless();
+    }
+
+    /// <summary>Switches between the window and borderless full screen on the window's monitor (F11, Alt+Enter).</summary>
+    internal void ToggleBorderless()
+    {
+        bool leaving = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!leaving && !OperatingSystem.IsMacOS()) _windowedPixels = (Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        Rl.ToggleBorderlessWindowed();
+        // Raylib restores the size it started with in its own units, which on a high-density display are not the
+        // window system's pixels: put back the size the player had.
+        if (leaving && _windowedPixels is var (width, height) && width > 0 && height > 0) Rl.SetWindowSize(width, height);
+        Rl.PollInputEvents();
     }
 
     private void UpdateSurface()

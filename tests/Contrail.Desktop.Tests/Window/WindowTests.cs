@@ -131,6 +131,39 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.True(plane > 300 * scale * scale, $"the plane is not at the centre of the resized window ({plane} pixels)");
     }
 
+    [WindowFact]
+    public void FullScreenCoversTheMonitorAndGivesBackTheWindowsSize()
+    {
+        using var display = VirtualDisplay.Open();
+        ToggleFullScreen(scale: 1);
+    }
+
+    [ScaledWindowFact]
+    public void OnAHighDensityDisplayFullScreenGivesBackTheWindowsSize()
+    {
+        using var display = VirtualDisplay.OpenScaled(2f);
+        ToggleFullScreen(scale: 2);
+    }
+
+    private static void ToggleFullScreen(int scale)
+    {
+        using var host = new HeadlessHost();
+        var sizes = new List<(int, int)>();
+        using var window = new RaylibWindow(new RaylibWindowOptions { Frames = 40, Audio = false });
+        int monitorWidth = Rl.GetMonitorWidth(Rl.GetCurrentMonitor()), monitorHeight = Rl.GetMonitorHeight(Rl.GetCurrentMonitor());
+        window.Run((dt, list) =>
+        {
+            host.Step(dt);
+            sizes.Add((Screen.width, Screen.height));
+            if (window.framesStepped is 2 or 20) window.ToggleBorderless();
+            FrameRenderer.Build(list);
+            return true;
+        });
+        Assert.Equal((540 * scale, 900 * scale), sizes[1]);
+        Assert.Equal((monitorWidth, monitorHeight), sizes[15]);
+        Assert.Equal((540 * scale, 900 * scale), sizes[^1]);
+    }
+
     private static bool IsOrange(RlColor c) => c.R > 200 && c.G is > 90 and < 210 && c.B < 110;
 
     private static int Distance(RlColor c, EngineColor e) =>
