@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using System.Numerics;
 using Contrail.Engine;
 using Raylib_cs;
@@ -19,10 +18,10 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibAudio? _audio;
     private readonly DrawList _drawList = new();
     private readonly FrameClock _clock;
+    private readonly WindowActivity _activity;
     private bool _closeRequested;
     private bool _disposed;
     private bool _hasFrame;
-    private readonly WindowActivity _activity;
     private int _surfaceWidth, _surfaceHeight;
     private float _density;
     private (int width, int height)? _windowedPixels;
@@ -43,24 +42,38 @@ public sealed class RaylibWindow : IDisposable
         Rl.InitWindow(Math.Max(options.Width, 1), Math.Max(options.Height, 1), options.Title);
         if (!Rl.IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened (is there a display?).");
-        // Esc belongs to the game; only the window's close button ends the run.
-        Rl.SetExitKey(KeyboardKey.Null);
-        // Window sizes count pixels on high-density displays, except on macOS, which counts points as raylib's screen does.
-        float systemScale = OperatingSystem.IsMacOS() ? 1f : Math.Max(Rl.GetWindowScaleDPI().Y, 1f);
-        Rl.SetWindowMinSize((int)(Math.Max(options.MinWidth, 1) * systemScale), (int)(Math.Max(options.MinHeight, 1) * systemScale));
-        FitToMonitor(systemScale);
-        Rl.SetTargetFPS(Math.Max(options.TargetFps, 0));
-        // Raylib scales the pointer by the density it saw at start and never again; we map it ourselves.
-        Rl.SetMouseScale(1f, 1f);
-        Rl.SetMouseOffset(0, 0);
-
-        _renderer = new RaylibRenderer(options.DefaultFont ?? BundledFont.Load());
-        if (options.Audio)
+        try
         {
-            _audio = RaylibAudio.Open();
-            AudioSystem.backend = _audio;
+            // Esc belongs to the game; only the window's close button ends the run.
+            Rl.SetExitKey(KeyboardKey.Null);
+            // Window sizes count pixels on high-density displays, except on macOS, which counts points as raylib's screen does.
+            float systemScale = OperatingSystem.IsMacOS() ? 1f : Math.Max(Rl.GetWindowScaleDPI().Y, 1f);
+            Rl.SetWindowMinSize((int)(Math.Max(options.MinWidth, 1) * systemScale), (int)(Math.Max(options.MinHeight, 1) * systemScale));
+            FitToMonitor(systemScale);
+            Rl.SetTargetFPS(Math.Max(options.TargetFps, 0));
+            // Raylib scales the pointer by the density it saw at start and never again; we map it ourselves.
+            Rl.SetMouseScale(1f, 1f);
+            Rl.SetMouseOffset(0, 0);
+
+            _renderer = new RaylibRenderer(options.DefaultFont ?? BundledFont.Load());
+            if (options.Audio)
+            {
+                _audio = RaylibAudio.Open();
+                AudioSystem.backend = _audio;
+            }
+            UpdateSurface();
         }
-        UpdateSurface();
+        catch
+        {
+            // A half-made window must not outlive the failure.
+            if (_audio is not null)
+            {
+                AudioSystem.backend = null;
+                _audio.Dispose();
+            }
+            Rl.CloseWindow();
+            throw;
+        }
     }
 
     /// <summary>Frames stepped so far (paused turns of the loop do not count).</summary>
