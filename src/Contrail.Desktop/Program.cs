@@ -1,1 +1,36 @@
-namespace Contrail.Desktop; internal static class Program { private static int Main() => 0; }
+using System;
+using System.Reflection;
+using Contrail.Desktop.Harness;
+using Contrail.Engine;
+
+namespace Contrail.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        if (!CommandLine.TryParse(args, IsKnownKey, out var options, out var error))
+        {
+            Console.Error.WriteLine("contrail: " + error);
+            Console.Error.WriteLine("Try 'contrail --help'.");
+            return RunResult.BadInput;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return RunResult.Done;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine("contrail " + Version);
+            return RunResult.Done;
+        }
+        return GameRun.Execute(options, Version);
+    }
+
+    private static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0.0";
+
+    private static bool IsKnownKey(string name) =>
+        Enum.TryParse<KeyCode>(name, ignoreCase: true, out var key) && Enum.IsDefined(key) && !int.TryParse(name, out _);
+}

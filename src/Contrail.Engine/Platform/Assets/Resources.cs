@@ -37,7 +37,13 @@ public static class Resources
     /// <summary>The resource of the name; null when there is none, it is damaged, or the name is not allowed (a warning says why).</summary>
     public static object? Load(string name)
     {
-        if (!ResourceName.IsValid(name, out var reason))
+        lock (s_lock)
+        {
+            // Only valid names ever enter these tables, so a hit needs no check: a cached load allocates nothing.
+            if (name is not null && s_registered.TryGetValue(name, out var registered)) return registered;
+            if (name is not null && s_cache.TryGetValue(name, out var cached)) return cached;
+        }
+        if (!ResourceName.IsValid(name, out var reason) || name is null)
         {
             Debug.LogWarning($"Resources.Load refused \"{name}\": {reason}.");
             return null;

@@ -1,0 +1,131 @@
+using System;
+using System.IO;
+using Contrail.Desktop.Raylib;
+using Contrail.Engine;
+using Contrail.Game;
+using Random = Contrail.Engine.Random;
+
+namespace Contrail.Desktop.Harness;
+
+/// <summary>One run of the game, with or without a window: start-up, the frame loop driven by the script, the report.</summary>
+public static class GameRun
+{
+    /// <summary>Runs the game as <paramref name="options"/> ask and answers the exit status.</summary>
+    public static int Execute(RunOptions options, string version) => Execute(options, version, null, null);
+
+    /// <summary>As <see cref="Execute(RunOptions, string)"/>; tests look at each frame and at the scene before it is torn down.</summary>
+    internal static int Execute(RunOptions options, string version, Action<int>? afterFrame, Action? beforeShutdown)
+    {
+        EngineLoop.Reset();
+        Application.SetPersistentDataPath(options.DataDir);
+        Application.version = version;
+        Application.isPlaying = true;
+        string dataPath = Application.persistentDataPath;
+        TryCreate(dataPath);
+        Debug.AddSink(new ConsoleLogSink());
+        Debug.AddSink(new FileLogSink(dataPath));
+        Random.InitState(options.Seed);
+
+        var stats = new FrameStats();
+        var player = new ScriptPlayer(options.Script, RunReport.Screen);
+        bool quit = false;
+        Action onQuit = () => quit = true;
+        Application.quitRequested += onQuit;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            quit = true;
+        };
+        Console.CancelKeyPress += onCancel;
+
+        int status = RunResult.Done;
+        int frames = 0;
+        try
+        {
+            GameScene.Register();
+            SceneManager.LoadScene(GameScene.Name);
+
+            bool afterScript = false;
+            bool Frame(float dt)
+            {
+                player.BeforeFrame(Time.timeAsDouble);
+                stats.Begin();
+                EngineLoop.Step(dt);
+                stats.End();
+                frames++;
+                afterFrame?.Invoke(frames);
+                if (quit || player.timedOut is not null) return false;
+                if (options.Frames is { } max && frames >= max) return false;
+                if (options.Script.Length > 0 && player.finished)
+                {
+                    // The run ends one frame after the script.
+                    if (afterScript) return false;
+                    afterScript = true;
+                }
+                return true;
+            }
+
+            if (options.Frames is not 0)
+            {
+                if (options.Headless) RunHeadless(options, Frame);
+                else RunWindow(options, Frame);
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            status = RunResult.UnhandledException;
+        }
+        finally
+        {
+            Application.quitRequested -= onQuit;
+            Console.CancelKeyPress -= onCancel;
+        }
+
+        if (status == RunResult.Done && Debug.exceptionCount > 0) status = RunResult.UnhandledException;
+        if (status == RunResult.Done && player.timedOut is { } until)
+        {
+            Debug.LogError("script line " + until.Line + ": the screen was not " + until.Screen + " within " + until.Seconds + " s");
+            status = RunResult.UntilTimedOut;
+        }
+        if (options.ReportPath is { } reportPath) RunReport.Write(reportPath, frames, stats);
+        beforeShutdown?.Invoke();
+        EngineLoop.Reset();
+        return status;
+    }
+
+    private static void RunHeadless(RunOptions options, Func<float, bool> frame)
+    {
+        while (frame(options.Dt))
+        {
+        }
+    }
+
+    private static void RunWindow(RunOptions options, Func<float, bool> frame)
+    {
+        var windowOptions = new RaylibWindowOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        };
+        using var window = new RaylibWindow(windowOptions);
+        window.Run((dt, drawList) =>
+        {
+            bool more = frame(dt);
+            FrameRenderer.Build(drawList);
+            return more;
+        });
+    }
+
+    private static void TryCreate(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still runs; saves and preferences then live in memory, and the sinks stay silent.
+        }
+    }
+}

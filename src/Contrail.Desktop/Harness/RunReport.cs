@@ -1,0 +1,157 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Json;
+using Contrail.Engine;
+using Contrail.Game;
+using Object = Contrail.Engine.Object;
+
+namespace Contrail.Desktop.Harness;
+
+/// <summary>What a run reports at exit: one JSON object read off the live game.</summary>
+public static class RunReport
+{
+    private static readonly string[] s_tags = [ArenaTags.Player, ArenaTags.Enemy, ArenaTags.Score, ArenaTags.SpeedPickUp, ArenaTags.ShieldPickUp];
+
+    /// <summary>The screen the player sees: "Menu", "Playing", "ReviveOffer", "WaitingForVideo" or "GameOver".</summary>
+    public static string Screen() => P_GuiManager.instance.IsAlive() ? P_GuiManager.instance!.screenName : "Menu";
+
+    /// <summary>Writes the report to <paramref name="path"/> (the folder is created); a path that cannot be written is logged.</summary>
+    public static void Write(string path, int frames, FrameStats stats)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using var stream = File.Create(path);
+            using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            WriteTo(json, frames, stats);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError("cannot write the report to '" + path + "': " + e.Message);
+        }
+    }
+
+    /// <summary>Writes the report object.</summary>
+    public static void WriteTo(Utf8JsonWriter json, int frames, FrameStats stats)
+    {
+        json.WriteStartObject();
+        json.WriteNumber("frames", frames);
+        json.WriteNumber("seconds", Math.Round(Time.timeAsDouble, 4));
+        json.WriteString("screen", Screen());
+        WriteProgress(json);
+        WriteRun(json);
+        WritePlane(json);
+        WriteActive(json);
+        WritePools(json);
+        json.WriteStartObject("log");
+        json.WriteNumber("warnings", Debug.warningCount);
+        json.WriteNumber("errors", Debug.errorCount);
+        json.WriteNumber("exceptions", Debug.exceptionCount);
+        json.WriteEndObject();
+        json.WriteStartObject("perf");
+        json.WriteNumber("meanFrameMs", Math.Round(stats.MeanMs, 4));
+        json.WriteNumber("p99FrameMs", Math.Round(stats.P99Ms, 4));
+        json.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 1));
+        json.WriteEndObject();
+        json.WriteEndObject();
+    }
+
+    private static void WriteProgress(Utf8JsonWriter json)
+    {
+        var m = GameManager.instance;
+        if (!m.IsAlive())
+        {
+            json.WriteNull("progress");
+            return;
+        }
+        json.WriteStartObject("progress");
+        json.WriteNumber("hiScore", m!.hiScore);
+        json.WriteNumber("stars", m.stars);
+        json.WriteNumber("selectedSkin", m.selectedSkin);
+        json.WriteStartArray("skinUnlocked");
+        foreach (bool unlocked in m.skinUnlocked) json.WriteBooleanValue(unlocked);
+        json.WriteEndArray();
+        json.WriteBoolean("isMusicOn", m.isMusicOn);
+        json.WriteEndObject();
+    }
+
+    private static void WriteRun(Utf8JsonWriter json)
+    {
+        var m = GameManager.instance;
+        var gui = P_GuiManager.instance;
+        json.WriteStartObject("run");
+        json.WriteNumber("currentScore", m.IsAlive() ? m!.currentScore : 0);
+        json.WriteNumber("currentStars", m.IsAlive() ? m!.currentStars : 0);
+        json.WriteBoolean("isGameOver", m.IsAlive() && m!.isGameOver);
+        bool live = gui.IsAlive();
+        json.WriteBoolean("gameStarted", live && gui!.GameStarted);
+        json.WriteBoolean("isFuHuo", live && gui!.IsFuHuo);
+        json.WriteBoolean("isWuDi_time", live && gui!.isWuDi_time);
+        json.WriteNumber("full_time", live ? Math.Round(gui!.full_time, 4) : 0);
+        json.WriteEndObject();
+    }
+
+    private static void WritePlane(Utf8JsonWriter json)
+    {
+        var spawner = CarSpawner.instance;
+        var plane = spawner.IsAlive() ? spawner!.car_player : null;
+        var car = plane.IsAlive() ? plane!.GetComponent<CarController>() : null;
+        if (car is null)
+        {
+            json.WriteNull("plane");
+            return;
+        }
+        var p = plane!.transform.position;
+        json.WriteStartObject("plane");
+        json.WriteBoolean("active", plane.activeInHierarchy);
+        json.WriteNumber("x", Math.Round(p.X, 4));
+        json.WriteNumber("y", Math.Round(p.Y, 4));
+        json.WriteNumber("angle", Math.Round(car.angle, 4));
+        json.WriteNumber("moveSpeed", Math.Round(car.moveSpeed, 4));
+        json.WriteBoolean("shield", car.shieldChildObj.IsAlive() && car.shieldChildObj!.activeInHierarchy);
+        json.WriteEndObject();
+    }
+
+    private static void WriteActive(Utf8JsonWriter json)
+    {
+        json.WriteStartObject("active");
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        int clouds = 0, explosions = 0, signs = 0;
+        foreach (var t in Object.FindObjectsOfType<Transform>())
+        {
+            var go = t.gameObject;
+            if (Array.IndexOf(s_tags, go.tag) >= 0) counts[go.tag] = counts.GetValueOrDefault(go.tag) + 1;
+            if (go.GetComponent<P_CloudController>() is not null) clouds++;
+            if (go.GetComponent<P_ExplosionController>() is not null) explosions++;
+            if (go.GetComponent<P_SignController>() is { isShown: true }) signs++;
+        }
+        foreach (var tag in s_tags) json.WriteNumber(tag, counts.GetValueOrDefault(tag));
+        json.WriteNumber("clouds", clouds);
+        json.WriteNumber("explosions", explosions);
+        json.WriteNumber("signs", signs);
+        json.WriteEndObject();
+    }
+
+    private static void WritePools(Utf8JsonWriter json)
+    {
+        var pools = P_ObjectPooling.instance;
+        if (!pools.IsAlive())
+        {
+            json.WriteNull("pools");
+            return;
+        }
+        json.WriteStartObject("pools");
+        json.WriteNumber("SpawnedMissiles", pools!.SpawnedMissiles.Count);
+        json.WriteNumber("CloudsList", pools.CloudsList.Count);
+        json.WriteNumber("PointsList", pools.PointsList.Count);
+        json.WriteNumber("SpeedPickUpList", pools.SpeedPickUpList.Count);
+        json.WriteNumber("ShieldPickUpList", pools.ShieldPickUpList.Count);
+        json.WriteNumber("PointSignList", pools.PointSignList.Count);
+        json.WriteNumber("MissileSignList", pools.MissileSignList.Count);
+        json.WriteNumber("PickUpSignList", pools.PickUpSignList.Count);
+        json.WriteNumber("ExplosionList", pools.ExplosionList.Count);
+        json.WriteEndObject();
+    }
+}

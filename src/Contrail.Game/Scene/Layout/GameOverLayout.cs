@@ -1,0 +1,32 @@
+using System.Numerics;
+using Contrail.Engine;
+
+namespace Contrail.Game;
+
+/// <summary>The game-over panel: the score large, the best score under it, the points for time and stars, then restart and home.</summary>
+internal static class GameOverLayout
+{
+    public static void Build(Transform canvas, GameScreens s)
+    {
+        var panel = UiKit.Panel("gameOverMenu", canvas, shown: false);
+        var t = panel.transform;
+        s.gameOverMenu = panel;
+
+        UiKit.Veil("gameOverVeil", t, UiStyle.Veil, blocksPointer: true);
+        var card = UiKit.Picture("gameOverCard", t, UiStyle.Panel, UiKit.Centre, new Vector2(0f, 30f), new Vector2(400f, 500f));
+        card.preserveAspect = false;
+        var c = card.transform;
+
+        UiKit.Label("gameOverTitle", c, "Game Over", 30, UiStyle.Muted, UiKit.Top, new Vector2(0f, -46f), new Vector2(360f, 44f));
+        s.gameOverScore = UiKit.Label("gameOverScore", c, "0", 92, UiStyle.Ink, UiKit.Top, new Vector2(0f, -128f), new Vector2(360f, 110f));
+        s.gameOverBestScore = UiKit.Label("gameOverBestScore", c, "Best 0", 28, UiStyle.Muted, UiKit.Top, new Vector2(0f, -200f), new Vector2(360f, 40f));
+
+        s.gameOverTimeImage = UiKit.Picture("gameOverTimeIcon", c, UiStyle.Clock, UiKit.Centre, new Vector2(-120f, -20f), new Vector2(44f, 44f));
+        s.gameOverTimePoints = UiKit.Label("gameOverTimePoints", c, "+0", 34, UiStyle.Teal, UiKit.Centre, new Vector2(-32f, -20f), new Vector2(130f, 50f), TextAnchor.MiddleLeft);
+        s.gameOverStarImage = UiKit.Picture("gameOverStarIcon", c, UiStyle.Star, UiKit.Centre, new Vector2(48f, -20f), new Vector2(44f, 44f));
+        s.gameOverStarPoints = UiKit.Label("gameOverStarPoints", c, "+0", 34, UiStyle.Amber, UiKit.Centre, new Vector2(136f, -20f), new Vector2(130f, 50f), TextAnchor.MiddleLeft);
+
+        s.restartBtn = UiKit.Button("restartBtn", c, UiStyle.Restart, UiKit.Bottom, new Vector2(-78f, 88f), new Vector2(116f, 116f));
+        s.homeBtn = UiKit.Button("homeBtn", c, UiStyle.Home, UiKit.Bottom, new Vector2(78f, 88f), new Vector2(116f, 116f));
+    }
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Contrail.Engine;
+using Contrail.Engine.UI;
+
+namespace Contrail.Game;
+
+/// <summary>
+/// The on-screen stick over the whole screen: a finger anywhere moves the base there, so a press never stops the
+/// plane for missing the stick. At rest the base waits at the bottom, where the thumb expects it.
+/// </summary>
+internal static class JoystickLayout
+{
+    public static void Build(Transform canvas, GameScreens s)
+    {
+        var area = UiKit.Fill("joystick", canvas);
+        var hit = area.gameObject.AddComponent<Image>();
+        hit.color = Color.clear;
+        var stick = area.gameObject.AddComponent<Joystick>();
+        var stickBase = UiKit.Picture("joystickBase", area, UiStyle.StickBase, UiKit.Bottom, new Vector2(0f, 170f), new Vector2(180f, 180f));
+        var knob = UiKit.Picture("joystickKnob", stickBase.transform, UiStyle.StickKnob, UiKit.Centre, Vector2.Zero, new Vector2(82f, 82f));
+        stick.background = stickBase.rectTransform;
+        stick.handle = knob.rectTransform;
+        stick.handleRange = 60f;
+        area.gameObject.SetActive(false);
+        s.joystick = area.gameObject;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Contrail.Engine;
+
+namespace Contrail.Game;
+
+/// <summary>The main menu: the title, the star balance, the sound switch, and the rate and more-stars buttons at the bottom.</summary>
+internal static class MenuLayout
+{
+    public static void Build(Transform canvas, GameScreens s)
+    {
+        var panel = UiKit.Panel("menuPanel", canvas, shown: true);
+        var t = panel.transform;
+        s.menuPanel = panel;
+
+        s.menuStarImage = UiKit.Picture("menuStarIcon", t, UiStyle.Star, UiKit.TopLeft, new Vector2(44f, -46f), new Vector2(46f, 46f));
+        s.totalStarCount = UiKit.Label("totalStarCount", t, "0", 36, UiStyle.Ink, UiKit.TopLeft, new Vector2(178f, -46f), new Vector2(220f, 56f), TextAnchor.MiddleLeft);
+        s.soundBtn = UiKit.Button("soundBtn", t, UiStyle.SoundOff, UiKit.TopRight, new Vector2(-48f, -48f), new Vector2(68f, 68f));
+
+        s.titleImage = UiKit.Picture("titleImage", t, UiStyle.Title, UiKit.Top, new Vector2(0f, -175f), new Vector2(400f, 117f));
+
+        s.rateUsBtn = UiKit.Button("rateUsBtn", t, UiStyle.Rate, UiKit.Bottom, new Vector2(-110f, 92f), new Vector2(80f, 80f));
+        UiKit.Label("rateUsLabel", t, "Rate us", 20, UiStyle.Ink, UiKit.Bottom, new Vector2(-110f, 36f), new Vector2(160f, 30f));
+        s.moreStarBtn = UiKit.Button("moreStarBtn", t, UiStyle.MoreStars, UiKit.Bottom, new Vector2(110f, 92f), new Vector2(80f, 80f));
+        UiKit.Label("moreStarLabel", t, "Free stars", 20, UiStyle.Ink, UiKit.Bottom, new Vector2(110f, 36f), new Vector2(160f, 30f));
+    }
+}

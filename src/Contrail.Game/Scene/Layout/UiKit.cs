@@ -1,0 +1,87 @@
+using System.Numerics;
+using Contrail.Engine;
+using Contrail.Engine.UI;
+
+namespace Contrail.Game;
+
+/// <summary>Small builders for the screens: rectangles placed by an anchor, pictures, labels and buttons.</summary>
+internal static class UiKit
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+
+    /// <summary>A rectangle of <paramref name="size"/> whose centre sits <paramref name="position"/> away from the anchor point of its parent.</summary>
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        rt.pivot = pivot ?? Centre;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
+    /// <summary>A rectangle covering its whole parent.</summary>
+    public static RectTransform Fill(string name, Transform parent)
+    {
+        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
+        return rt;
+    }
+
+    /// <summary>A picture that keeps its proportions and lets the pointer through.</summary>
+    public static Image Picture(string name, Transform parent, string picture, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = Rect(name, parent, anchor, position, size).gameObject.AddComponent<Image>();
+        image.sprite = UiStyle.Picture(picture);
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A flat colour over the whole parent; when it takes the pointer it keeps clicks from what lies behind.</summary>
+    public static Image Veil(string name, Transform parent, Color colour, bool blocksPointer)
+    {
+        var image = Fill(name, parent).gameObject.AddComponent<Image>();
+        image.color = colour;
+        image.raycastTarget = blocksPointer;
+        return image;
+    }
+
+    /// <summary>A line of text in the built-in font that lets the pointer through.</summary>
+    public static Text Label(string name, Transform parent, string text, int fontSize, Color colour, Vector2 anchor, Vector2 position, Vector2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Rect(name, parent, anchor, position, size).gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = colour;
+        label.alignment = alignment;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A button drawn by a picture, which tints on hover and press.</summary>
+    public static Button Button(string name, Transform parent, string picture, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = Rect(name, parent, anchor, position, size).gameObject.AddComponent<Image>();
+        image.sprite = UiStyle.Picture(picture);
+        image.preserveAspect = true;
+        return image.gameObject.AddComponent<Button>();
+    }
+
+    /// <summary>A panel covering the whole parent, with nothing to draw of its own.</summary>
+    public static GameObject Panel(string name, Transform parent, bool shown)
+    {
+        var panel = Fill(name, parent).gameObject;
+        panel.SetActive(shown);
+        return panel;
+    }
+}

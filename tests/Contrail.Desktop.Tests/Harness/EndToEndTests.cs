@@ -1,0 +1,156 @@
+using System.Text.Json;
+using Contrail.Desktop.Harness;
+using Contrail.Engine;
+using Contrail.Game;
+
+namespace Contrail.Desktop.Tests.Harness;
+
+/// <summary>The whole game through the <c>contrail</c> harness, headless: each case is a short script and its report.</summary>
+public sealed class EndToEndTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "contrail-e2e-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+    }
+
+    private sealed record Run(int Status, JsonElement Report, Dictionary<string, string> Texts, float Volume);
+
+    /// <summary>Runs the script on this test's data folder and returns the exit status, the report and a few texts read off the scene at exit.</summary>
+    private Run Play(string script, int seed = 0, Action<int>? afterFrame = null)
+    {
+        Directory.CreateDirectory(_dataDir);
+        var scriptPath = Path.Combine(_dataDir, "script-" + Guid.NewGuid().ToString("N") + ".txt");
+        var reportPath = Path.Combine(_dataDir, "report.json");
+        File.WriteAllText(scriptPath, script);
+        Assert.True(CommandLine.TryParse(
+            ["--headless", "--data-dir", _dataDir, "--seed", seed.ToString(), "--script", scriptPath, "--report", reportPath],
+            n => Enum.TryParse<KeyCode>(n, true, out _), out var options, out var error), error);
+
+        var texts = new Dictionary<string, string>();
+        float volume = -1;
+        int status = GameRun.Execute(options, "test", afterFrame, () =>
+        {
+            foreach (var text in Contrail.Engine.Object.FindObjectsOfType<Contrail.Engine.UI.Text>()) texts.TryAdd(text.name, text.text);
+            volume = AudioListener.volume;
+        });
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        return new Run(status, report.RootElement.Clone(), texts, volume);
+    }
+
+    [Fact]
+    public void FirstStartShowsTheMenuWithTenStars()
+    {
+        var run = Play("until Menu 1\nwait 0.5\n");
+        Assert.Equal(RunResult.Done, run.Status);
+        Assert.Equal("Menu", run.Report.GetProperty("screen").GetString());
+        Assert.Equal(10, run.Report.GetProperty("progress").GetProperty("stars").GetInt32());
+        Assert.Equal("10", run.Texts["totalStarCount"]);
+        Assert.True(File.Exists(Path.Combine(_dataDir, "GameInfo.dat")));
+    }
+
+    [Theory]
+    [InlineData(1.9, 0)]
+    [InlineData(2.1, 1)]
+    public void PlayLaunchesTheFirstMissileAtTwoSeconds(double wait, int missiles)
+    {
+        var run = Play("click playBtn\nwait " + wait.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
+        Assert.Equal("Playing", run.Report.GetProperty("screen").GetString());
+        Assert.Equal(missiles, run.Report.GetProperty("active").GetProperty("Enemy").GetInt32());
+    }
+
+    [Fact]
+    public void StandingStillEndsInTheReviveOfferThenGameOverWithTheBestScore()
+    {
+        var run = Play("click playBtn\nuntil ReviveOffer 20\nuntil GameOver 6\n");
+        Assert.Equal(RunResult.Done, run.Status);
+        Assert.Equal("GameOver", run.Report.GetProperty("screen").GetString());
+        int hiScore = run.Report.GetProperty("progress").GetProperty("hiScore").GetInt32();
+        Assert.True(hiScore > 0);
+        // A new best is saved as it is reached, so the panel already shows it.
+        Assert.Equal("Best " + hiScore, run.Texts["gameOverBestScore"]);
+        Assert.Equal(hiScore.ToString(), run.Texts["gameOverScore"]);
+
+        // A second run on the same folder starts from that best: a shorter run leaves it standing.
+        var second = Play("click playBtn\nwait 1.5\n");
+        Assert.Equal(RunResult.Done, second.Status);
+        Assert.Equal(hiScore, second.Report.GetProperty("progress").GetProperty("hiScore").GetInt32());
+    }
+
+    [Fact]
+    public void RestartGoesStraightIntoPlayAndHomeReturnsToTheMenu()
+    {
+        var restart = Play("click playBtn\nuntil ReviveOffer 20\nuntil GameOver 6\nclick restartBtn\nuntil Playing 1\nwait 0.5\n");
+        Assert.Equal(RunResult.Done, restart.Status);
+        Assert.Equal("Playing", restart.Report.GetProperty("screen").GetString());
+        Assert.True(restart.Report.GetProperty("plane").GetProperty("active").GetBoolean());
+
+        var home = Play("click playBtn\nuntil ReviveOffer 20\nuntil GameOver 6\nclick homeBtn\nuntil Menu 1\nwait 0.5\n");
+        Assert.Equal("Menu", home.Report.GetProperty("screen").GetString());
+    }
+
+    [Fact]
+    public void APurchaseWithEnoughStarsUnlocksSelectsAndSaves()
+    {
+        Directory.CreateDirectory(_dataDir);
+        var data = new GameData();
+        data.setIsMusicOn(true);
+        data.setStars(150);
+        data.setSkinUnlocked([true, false, false, false, false]);
+        Assert.True(new SaveFile(_dataDir + GameManager.SaveFileName).TrySave(data));
+
+        var run = Play("swipe shopScroll -160\nwait 0.5\nclick shopSelectButton\nwait 0.5\n");
+        var progress = run.Report.GetProperty("progress");
+        Assert.Equal(50, progress.GetProperty("stars").GetInt32());
+        Assert.Equal(1, progress.GetProperty("selectedSkin").GetInt32());
+        Assert.True(progress.GetProperty("skinUnlocked")[1].GetBoolean());
+
+        Assert.True(new SaveFile(_dataDir + GameManager.SaveFileName).TryLoad(out var saved));
+        Assert.Equal((50, 1, true), (saved.getStars(), saved.getSelectedSkin(), saved.getSkinUnlocked()[1]));
+    }
+
+    [Fact]
+    public void TheSoundButtonSwitchesTheSoundAndTheFKeyOnlyRestoresItWhileOn()
+    {
+        var off = Play("click soundBtn\nkey F\nwait 0.2\n");
+        Assert.False(off.Report.GetProperty("progress").GetProperty("isMusicOn").GetBoolean());
+        Assert.Equal(0f, off.Volume);
+
+        var on = Play("until Menu 1\nwait 0.2\nclick soundBtn\nkey F\nwait 0.2\n");
+        Assert.True(on.Report.GetProperty("progress").GetProperty("isMusicOn").GetBoolean());
+        Assert.Equal(1f, on.Volume);
+    }
+
+    [Fact]
+    public void AnUntilThatTimesOutEndsWithStatusThreeAndStillReports()
+    {
+        var run = Play("until GameOver 1\n");
+        Assert.Equal(RunResult.UntilTimedOut, run.Status);
+        Assert.Equal("Menu", run.Report.GetProperty("screen").GetString());
+    }
+
+    [Fact]
+    public void TheSameSeedAndScriptGiveTheSameRunFrameForFrame()
+    {
+        const string script = "click playBtn\nstick 0.7 0.4\nwait 3\nstick -0.5 -0.8\nuntil ReviveOffer 20\nwait 1\n";
+        List<string> Trace(int seed)
+        {
+            var frames = new List<string>();
+            var run = Play(script, seed, _ =>
+            {
+                var plane = CarSpawner.instance?.car_player;
+                var p = plane?.transform.position ?? default;
+                int missiles = Contrail.Engine.Object.FindObjectsOfType<EnemyController>().Count;
+                frames.Add(FormattableString.Invariant($"{p.X:R},{p.Y:R},{missiles}"));
+            });
+            Assert.Equal(RunResult.Done, run.Status);
+            Directory.Delete(_dataDir, recursive: true);
+            return frames;
+        }
+
+        var first = Trace(7);
+        Assert.Equal(first, Trace(7));
+        Assert.NotEqual(first, Trace(8));
+    }
+}

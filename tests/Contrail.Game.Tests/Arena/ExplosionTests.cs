@@ -1,0 +1,66 @@
+using System.Numerics;
+using Contrail.Engine;
+
+namespace Contrail.Game.Tests.Arena;
+
+public sealed class ExplosionTests : IDisposable
+{
+    private readonly ArenaScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    private GameObject Explode(ObjectDestroyed kind)
+    {
+        var explosion = ArenaScene.Show(_scene.Pools.GetExplosion(), new Vector3(1f, 1f, 0f));
+        explosion.GetComponent<P_ExplosionController>()!.BasicSettings(kind);
+        return explosion;
+    }
+
+    [Fact]
+    public void A_missile_explosion_bursts_with_its_own_bang_never_mutes_and_is_gone_after_four_and_a_half_seconds()
+    {
+        AudioListener.volume = 1f;
+        var explosion = Explode(ObjectDestroyed.enemyCar);
+        _scene.Step();
+
+        Assert.True(explosion.GetComponent<ParticleSystem>()!.isPlaying);
+        Assert.Equal(1, _scene.Audio.Count(_scene.Vars.enemyExplosionSound));
+        Assert.Equal(0, _scene.Audio.Count(_scene.Vars.carExplosionSound));
+        _scene.StepSeconds(4.4);
+        Assert.True(explosion.activeSelf);
+        Assert.Equal(1f, AudioListener.volume);
+        _scene.StepSeconds(0.12);
+        Assert.False(explosion.activeSelf);
+    }
+
+    [Fact]
+    public void The_plane_explosion_plays_its_boom_mutes_the_game_two_seconds_later_and_is_gone_after_four_and_a_half()
+    {
+        AudioListener.volume = 1f;
+        var explosion = Explode(ObjectDestroyed.car);
+
+        _scene.StepSeconds(1.96);
+        Assert.Equal(1, _scene.Audio.Count(_scene.Vars.carExplosionSound));
+        Assert.Equal(1f, AudioListener.volume);
+        _scene.StepSeconds(0.06);
+        Assert.Equal(0f, AudioListener.volume);
+        _scene.StepSeconds(2.44);
+        Assert.True(explosion.activeSelf);
+        _scene.StepSeconds(0.1);
+        Assert.False(explosion.activeSelf);
+    }
+
+    [Fact]
+    public void Explosions_taken_while_others_are_shown_come_from_further_down_the_pool_or_from_growth()
+    {
+        var shown = new List<GameObject>();
+        for (int i = 0; i < 4; i++) shown.Add(Explode(ObjectDestroyed.enemyCar));
+
+        Assert.Equal(4, new HashSet<GameObject>(shown).Count);
+        Assert.Equal(4, _scene.Pools.ExplosionList.Count);
+        Assert.Equal(_scene.Pools.ExplosionList, shown);
+        var fire = shown[0].GetComponent<ParticleSystem>()!;
+        Assert.Same(_scene.Vars.explosionEffect, fire.texture);
+        Assert.Equal(ArenaSorting.Explosion, fire.sortingOrder);
+    }
+}

@@ -1,0 +1,39 @@
+namespace Contrail.Game.Tests.Screens;
+
+public sealed class TipTests : IDisposable
+{
+    private readonly GameSceneRun _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    [Fact]
+    public void A_tip_shows_for_a_second_and_a_half_and_then_its_line_is_emptied()
+    {
+        _run.Gui.OnShowTips("广告加载中...");
+        Assert.Equal("广告加载中...", GameSceneRun.TextOf("ads_tip"));
+
+        _run.StepFrames(0.5f, 0.5f, 0.49f);
+        Assert.Equal("广告加载中...", GameSceneRun.TextOf("ads_tip"));
+
+        _run.Host.Step(0.01f);
+        Assert.Equal("", GameSceneRun.TextOf("ads_tip"));
+    }
+
+    [Fact]
+    public void Of_two_tips_a_second_apart_the_second_is_cleared_by_the_first_tips_clear()
+    {
+        _run.Gui.OnShowTips("first");
+        _run.StepFrames(0.5f, 0.5f);
+        _run.Gui.OnShowTips("second");
+
+        _run.Host.Step(0.25f);
+        Assert.Equal("second", GameSceneRun.TextOf("ads_tip"));
+        _run.Host.Step(0.25f);
+        Assert.Equal("", GameSceneRun.TextOf("ads_tip"));
+
+        // The second tip's own clear comes later and finds the line empty; the line stays shown.
+        _run.Host.Step(1f);
+        Assert.Equal("", GameSceneRun.TextOf("ads_tip"));
+        Assert.True(GameSceneRun.IsShown("ads_tip"));
+    }
+}
