@@ -1,4 +1,3 @@
-using Contrail.Desktop.Harness;
 using Contrail.Engine;
 
 namespace Contrail.Desktop.Raylib;
@@ -47,7 +46,4 @@ public sealed record RaylibWindowOptions
 
     /// <summary>The font of texts that name none; null uses the bundled font.</summary>
     public Engine.Font? DefaultFont { get; init; }
-
-    /// <summary>The window a command line asks for: its frame count and screenshot, the rest as default.</summary>
-    public static RaylibWindowOptions For(RunOptions run) => new() { Frames = run.Frames, ScreenshotPath = run.ScreenshotPath };
 }
