@@ -208,10 +208,9 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private void TakeOldestSlot(ClipSounds sounds, RaylibVoice taker)
     {
-        int oldestId = 0;
         RaylibVoice? oldest = null;
-        foreach (var (id, v) in _voices)
-            if (v.clip == sounds && v.slot >= 0 && (oldest is null || v.order < oldest.order)) (oldestId, oldest) = (id, v);
+        foreach (var v in _voices.Values)
+            if (v.clip == sounds && v.slot >= 0 && (oldest is null || v.order < oldest.order)) oldest = v;
         if (oldest is null) return;
         taker.slot = oldest.slot;
         oldest.slot = -1;

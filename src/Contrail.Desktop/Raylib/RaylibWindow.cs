@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using System.Numerics;
 using Contrail.Engine;
 using Raylib_cs;
@@ -19,12 +18,14 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibAudio? _audio;
     private readonly DrawList _drawList = new();
     private readonly FrameClock _clock;
+    private readonly WindowActivity _activity;
     private bool _closeRequested;
     private bool _disposed;
     private bool _hasFrame;
-    private readonly WindowActivity _activity;
     private int _surfaceWidth, _surfaceHeight;
-    private Vector2 _unitsToPixels = Vector2.One;
+    private float _density;
+    private (int width, int height)? _windowedPixels;
+    private Vector2 _pointerToPixels = Vector2.One;
 
     /// <summary>Opens the window (and the sound device, when asked and present) and reports its size to <see cref="Screen"/>.</summary>
     public RaylibWindow(RaylibWindowOptions options)
@@ -41,19 +42,38 @@ public sealed class RaylibWindow : IDisposable
         Rl.InitWindow(Math.Max(options.Width, 1), Math.Max(options.Height, 1), options.Title);
         if (!Rl.IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened (is there a display?).");
-        // Esc belongs to the game; only the window's close button ends the run.
-        Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetWindowMinSize(Math.Max(options.MinWidth, 1), Math.Max(options.MinHeight, 1));
-        FitToMonitor();
-        Rl.SetTargetFPS(Math.Max(options.TargetFps, 0));
-
-        _renderer = new RaylibRenderer(options.DefaultFont ?? BundledFont.Load());
-        if (options.Audio)
+        try
         {
-            _audio = RaylibAudio.Open();
-            AudioSystem.backend = _audio;
+            // Esc belongs to the game; only the window's close button ends the run.
+            Rl.SetExitKey(KeyboardKey.Null);
+            // Window sizes count pixels on high-density displays, except on macOS, which counts points as raylib's screen does.
+            float systemScale = OperatingSystem.IsMacOS() ? 1f : Math.Max(Rl.GetWindowScaleDPI().Y, 1f);
+            Rl.SetWindowMinSize((int)(Math.Max(options.MinWidth, 1) * systemScale), (int)(Math.Max(options.MinHeight, 1) * systemScale));
+            FitToMonitor(systemScale);
+            Rl.SetTargetFPS(Math.Max(options.TargetFps, 0));
+            // Raylib scales the pointer by the density it saw at start and never again; we map it ourselves.
+            Rl.SetMouseScale(1f, 1f);
+            Rl.SetMouseOffset(0, 0);
+
+            _renderer = new RaylibRenderer(options.DefaultFont ?? BundledFont.Load());
+            if (options.Audio)
+            {
+                _audio = RaylibAudio.Open();
+                AudioSystem.backend = _audio;
+            }
+            UpdateSurface();
         }
-        UpdateSurface();
+        catch
+        {
+            // A half-made window must not outlive the failure.
+            if (_audio is not null)
+            {
+                AudioSystem.backend = null;
+                _audio.Dispose();
+            }
+            Rl.CloseWindow();
+            throw;
+        }
     }
 
     /// <summary>Frames stepped so far (paused turns of the loop do not count).</summary>
@@ -126,7 +146,7 @@ public sealed class RaylibWindow : IDisposable
             else
             {
                 float dt = _clock.Next();
-                RaylibInput.Feed(_unitsToPixels.X, _unitsToPixels.Y);
+                RaylibInput.Feed(_pointerToPixels.X, _pointerToPixels.Y);
                 _drawList.Clear();
                 keepGoing = frame(dt, _drawList);
                 _hasFrame = true;
@@ -154,7 +174,7 @@ public sealed class RaylibWindow : IDisposable
         DrawCurrent();
         try
         {
-            Screenshot.Save(path);
+            Screenshot.Save(path, _surfaceWidth, _surfaceHeight);
         }
         finally
         {
@@ -176,7 +196,19 @@ public sealed class RaylibWindow : IDisposable
     private void HandleWindowKeys()
     {
         bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
-        if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter))) Rl.ToggleBorderlessWindowed();
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter))) ToggleBorderless();
+    }
+
+    /// <summary>Switches between the window and borderless full screen on the window's monitor (F11, Alt+Enter).</summary>
+    internal void ToggleBorderless()
+    {
+        bool leaving = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!leaving && !OperatingSystem.IsMacOS()) _windowedPixels = (Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        Rl.ToggleBorderlessWindowed();
+        // Raylib restores the size it started with in its own units, which on a high-density display are not the
+        // window system's pixels: put back the size the player had.
+        if (leaving && _windowedPixels is var (width, height) && width > 0 && height > 0) Rl.SetWindowSize(width, height);
+        Rl.PollInputEvents();
     }
 
     private void UpdateSurface()
@@ -184,26 +216,37 @@ public sealed class RaylibWindow : IDisposable
         int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();
         // A minimised window may report nothing; the game keeps its last size.
         if (width <= 0 || height <= 0) return;
-        int unitsWide = Math.Max(Rl.GetScreenWidth(), 1), unitsHigh = Math.Max(Rl.GetScreenHeight(), 1);
-        _unitsToPixels = new Vector2(width / (float)unitsWide, height / (float)unitsHigh);
-        if (width == _surfaceWidth && height == _surfaceHeight) return;
+        // The window system reports the pointer in pixels, except macOS, which reports points as raylib's screen does.
+        _pointerToPixels = OperatingSystem.IsMacOS()
+            ? new Vector2(width / (float)Math.Max(Rl.GetScreenWidth(), 1), height / (float)Math.Max(Rl.GetScreenHeight(), 1))
+            : Vector2.One;
+        float density = Rl.GetWindowScaleDPI().Y;
+        if (!(density > 0f) || !float.IsFinite(density)) density = 1f;
+        if (width == _surfaceWidth && height == _surfaceHeight && density == _density) return;
         _surfaceWidth = width;
         _surfaceHeight = height;
+        _density = density;
         Screen.SetSize(width, height);
-        Screen.SetDpi(Screen.DefaultDpi * _unitsToPixels.Y);
+        Screen.SetDpi(Screen.DefaultDpi * density);
     }
 
     // A default size taller than the monitor would put the bottom of the game off screen.
-    private void FitToMonitor()
+    private void FitToMonitor(float systemScale)
     {
         int monitor = Rl.GetCurrentMonitor();
         int monitorHeight = Rl.GetMonitorHeight(monitor);
-        int height = Rl.GetScreenHeight(), width = Rl.GetScreenWidth();
+        if (monitorHeight <= 0) return;
+        // In the window system's own units, as the monitor's mode is.
+        float width = Rl.GetScreenWidth() * systemScale, height = Rl.GetScreenHeight() * systemScale;
         int room = (int)(monitorHeight * 0.9f);
-        if (monitorHeight <= 0 || height <= room) return;
-        float shrink = room / (float)height;
-        int fittedWidth = Math.Max((int)(width * shrink), _options.MinWidth), fittedHeight = Math.Max(room, _options.MinHeight);
+        if (height <= room) return;
+        float shrink = room / height;
+        int fittedWidth = Math.Max((int)(width * shrink), (int)(_options.MinWidth * systemScale));
+        int fittedHeight = Math.Max(room, (int)(_options.MinHeight * systemScale));
         Rl.SetWindowSize(fittedWidth, fittedHeight);
-        Rl.SetWindowPosition(Math.Max((Rl.GetMonitorWidth(monitor) - fittedWidth) / 2, 0), Math.Max((monitorHeight - fittedHeight) / 2, 0));
+        var position = Rl.GetWindowPosition();
+        Rl.SetWindowPosition((int)position.X, Math.Max((monitorHeight - fittedHeight) / 2, 0));
+        // The surface takes its new size when the window system answers; the game should start with it.
+        Rl.PollInputEvents();
     }
 }

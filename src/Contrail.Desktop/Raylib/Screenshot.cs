@@ -8,11 +8,19 @@ namespace Contrail.Desktop.Raylib;
 /// <summary>Saves what has been drawn so far this frame as a PNG file, written by .NET so any path works.</summary>
 internal static unsafe class Screenshot
 {
-    /// <summary>Reads the surface now (before the frame is shown) and writes it to <paramref name="path"/>, creating its folder; throws IOException when it cannot.</summary>
-    public static void Save(string path)
+    /// <summary>Reads the surface of the given pixels now (before the frame is shown) and writes it to <paramref name="path"/>, creating its folder; throws IOException when it cannot.</summary>
+    public static void Save(string path, int surfaceWidth, int surfaceHeight)
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Rl.LoadImageFromScreen();
+        // Read by our own surface size: raylib's screen size goes wrong after a resize on a high-density display.
+        var image = new Image
+        {
+            Data = Rlgl.ReadScreenPixels(surfaceWidth, surfaceHeight),
+            Width = surfaceWidth,
+            Height = surfaceHeight,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         if (image.Data == null) throw new IOException("The screen could not be read for the screenshot.");
         byte[] png;
         try

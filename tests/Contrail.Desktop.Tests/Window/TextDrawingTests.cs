@@ -51,4 +51,38 @@ public sealed class TextDrawingTests
         Assert.True(shot.Count(20, 400, 200, 60, Ink) > 400, "the Chinese text is missing");
         Assert.Equal(0, shot.Count(300, 400, 200, 60, Ink));
     }
+
+    [WindowFact]
+    public void EveryCharacterTheGameUsesFitsInTheAtlasAtTheLargestSize()
+    {
+        using var display = VirtualDisplay.Open();
+        using var host = new HeadlessHost();
+        var font = new Font("ContrailSans", File.ReadAllBytes(TestScene.ResourcePath("Fonts", "ContrailSans.otf")));
+        var all = File.ReadAllText(TestScene.ResourcePath("Fonts", "chars.txt")).Replace("\n", "").Replace("\r", "");
+
+        using var window = new RaylibWindow(new RaylibWindowOptions { Frames = 2, Audio = false });
+        window.Run((dt, list) =>
+        {
+            var command = Text(font, all, 0f, 0f);
+            command.fontSize = 120f;
+            command.size = new Vector2(540f, 900f);
+            list.screen.Add(command);
+            return true;
+        });
+        var entry = window.renderer.fonts.Get(font)!;
+        foreach (float size in new[] { 12f, 40f, 1000f })
+        {
+            var atlas = entry.AtlasFor(size)!;
+            int missing = 0;
+            foreach (var rune in all.EnumerateRunes())
+            {
+                if (!entry.face.Has(rune.Value) || rune.Value == ' ') continue;
+                // A glyph raylib could not pack would have no place, or one outside the texture.
+                if (!atlas.TryGetSlot(rune.Value, out var slot) || slot.source.Width <= 2 * FontAtlas.Padding || slot.source.X < 0 || slot.source.Y < 0
+                    || slot.source.X + slot.source.Width > atlas.texture.Width || slot.source.Y + slot.source.Height > atlas.texture.Height)
+                    missing++;
+            }
+            Assert.Equal(0, missing);
+        }
+    }
 }

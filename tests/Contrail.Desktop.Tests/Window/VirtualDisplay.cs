@@ -25,10 +25,23 @@ public sealed class VirtualDisplay : IDisposable
         return FindOnPath("Xvfb") is null ? "no DISPLAY is set and Xvfb is not on PATH (apt-get install xvfb xauth)" : null;
     }
 
+    /// <summary>Why no private display of a chosen density can be started here, or null when one can.</summary>
+    public static string? PrivateUnavailable() =>
+        !OperatingSystem.IsLinux() ? "a private display of a chosen density needs Linux and Xvfb"
+        : FindOnPath("Xvfb") is null ? "Xvfb is not on PATH (apt-get install xvfb xauth)" : null;
+
     /// <summary>Uses the current display, or starts Xvfb when there is none.</summary>
     public static VirtualDisplay Open()
     {
         if (!OperatingSystem.IsLinux() || HasDisplay()) return new VirtualDisplay(null, null);
+        return Start("1280x1024x24", contentScale: 1f);
+    }
+
+    /// <summary>Starts a private Xvfb whose desktop asks windows to scale their content by <paramref name="contentScale"/>, as a high-density monitor does.</summary>
+    public static VirtualDisplay OpenScaled(float contentScale) => Start("2400x2000x24", contentScale);
+
+    private static VirtualDisplay Start(string screen, float contentScale)
+    {
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not on PATH.");
         for (int attempt = 0; attempt < 5; attempt++)
         {
@@ -39,7 +52,8 @@ public sealed class VirtualDisplay : IDisposable
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var arg in new[] { ":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+            // Without -noreset the server forgets the desktop's settings when their writer disconnects.
+            foreach (var arg in new[] { ":" + number, "-screen", "0", screen, "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(arg);
             var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
             server.BeginErrorReadLine();
             server.BeginOutputReadLine();
@@ -52,6 +66,7 @@ public sealed class VirtualDisplay : IDisposable
                 Stop(server);
                 continue;
             }
+            if (contentScale != 1f) SetDesktopDpi(":" + number, 96f * contentScale);
             var previous = Environment.GetEnvironmentVariable("DISPLAY");
             SetDisplay(":" + number);
             return new VirtualDisplay(server, previous);
@@ -107,6 +122,37 @@ public sealed class VirtualDisplay : IDisposable
             server.Dispose();
         }
     }
+
+    // What a desktop's settings daemon does: Xft.dpi in the root window's resources is what windows scale by.
+    private static void SetDesktopDpi(string display, float dpi)
+    {
+        var x = XOpenDisplay(display);
+        if (x == IntPtr.Zero) throw new InvalidOperationException("Cannot connect to " + display + ".");
+        try
+        {
+            var resources = System.Text.Encoding.ASCII.GetBytes(FormattableString.Invariant($"Xft.dpi:\t{dpi:0}\n"));
+            XChangeProperty(x, XDefaultRootWindow(x), XaResourceManager, XaString, 8, PropModeReplace, resources, resources.Length);
+        }
+        finally
+        {
+            XCloseDisplay(x);
+        }
+    }
+
+    private const ulong XaResourceManager = 23, XaString = 31;
+    private const int PropModeReplace = 0;
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern ulong XDefaultRootWindow(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XChangeProperty(IntPtr display, ulong window, ulong property, ulong type, int format, int mode, byte[] data, int elements);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 
     private const int SigTerm = 15;
 
