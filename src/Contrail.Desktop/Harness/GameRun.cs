@@ -40,8 +40,12 @@ public static class GameRun
 
         int status = RunResult.Done;
         int frames = 0;
+        RaylibWindow? window = null;
         try
         {
+            // The window comes first, so the scene wakes with the real screen size.
+            if (!options.Headless && options.Frames is not 0)
+                window = new RaylibWindow(new RaylibWindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
             GameScene.Register();
             SceneManager.LoadScene(GameScene.Name);
 
@@ -65,11 +69,8 @@ public static class GameRun
                 return true;
             }
 
-            if (options.Frames is not 0)
-            {
-                if (options.Headless) RunHeadless(options, Frame);
-                else RunWindow(options, Frame);
-            }
+            if (window is not null) RunWindow(window, Frame);
+            else if (options.Frames is not 0) RunHeadless(options, Frame);
         }
         catch (Exception e)
         {
@@ -78,6 +79,7 @@ public static class GameRun
         }
         finally
         {
+            window?.Dispose();
             Application.quitRequested -= onQuit;
             Console.CancelKeyPress -= onCancel;
         }
@@ -101,21 +103,13 @@ public static class GameRun
         }
     }
 
-    private static void RunWindow(RunOptions options, Func<float, bool> frame)
-    {
-        var windowOptions = new RaylibWindowOptions
-        {
-            Frames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-        };
-        using var window = new RaylibWindow(windowOptions);
+    private static void RunWindow(RaylibWindow window, Func<float, bool> frame) =>
         window.Run((dt, drawList) =>
         {
             bool more = frame(dt);
             FrameRenderer.Build(drawList);
             return more;
         });
-    }
 
     private static void TryCreate(string folder)
     {
