@@ -4,5 +4,13 @@ namespace Contrail.Bench;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static void Main(string[] args)
+    {
+        if (args is ["--window-play", ..])
+        {
+            WindowPlayMeasurement.Run(args.Length > 1 && int.TryParse(args[1], out int frames) ? frames : 1200);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }
