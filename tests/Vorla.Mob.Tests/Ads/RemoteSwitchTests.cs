@@ -65,7 +65,7 @@ public sealed class RemoteSwitchTests : IDisposable
         Assert.True(StepUntilInitialised());
         Assert.Equal(enabled, enabledInCompletion);
         Assert.Equal(enabled, VorlaMob.IsAdsServiceEnabled());
-        Assert.Equal(1, service.Requests);
+        Assert.Single(service.Requests);
         _bed.Backend.AnswerLoads(loaded: true);
         Assert.True(VorlaMob.IsRewardedVdieoAdAvailable(0)); // the switch never stops a show
     }
@@ -87,7 +87,7 @@ public sealed class RemoteSwitchTests : IDisposable
         _bed.Init(Slots(service.BaseAddress));
         Assert.Equal(1, _bed.InitCompletions);
         _bed.Wait(0.5);
-        Assert.Equal(0, service.Requests);
+        Assert.Empty(service.Requests);
         Assert.True(VorlaMob.IsAdsServiceEnabled());
     }
 

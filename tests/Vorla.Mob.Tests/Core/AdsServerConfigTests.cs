@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Contrail.Engine;
 using Vorla.Mob.Internal;
 using Vorla.Mob.Internal.Ads;
@@ -13,7 +10,7 @@ public sealed class AdsServerConfigTests : IDisposable
     private const string AppVersion = "1.2.0";
 
     private readonly HeadlessHost _host = new();
-    private readonly ConfigServer _server = new();
+    private readonly LoopbackConfigService _server = new();
 
     public AdsServerConfigTests()
     {
@@ -29,65 +26,6 @@ public sealed class AdsServerConfigTests : IDisposable
         _host.Dispose();
         Application.version = "1.0.0";
         VorlaAds.activeOnServer = true;
-    }
-
-    /// <summary>A configuration service on 127.0.0.1 that gives every request the same answer and keeps what it was asked.</summary>
-    private sealed class ConfigServer : IDisposable
-    {
-        private readonly HttpListener _listener = new();
-        private readonly List<string> _requests = [];
-
-        public ConfigServer()
-        {
-            BaseAddress = "http://127.0.0.1:" + FreePort();
-            _listener.Prefixes.Add(BaseAddress + "/");
-            _listener.Start();
-            _ = Task.Run(ServeAsync);
-        }
-
-        public string BaseAddress { get; }
-
-        public int Status { get; set; } = 200;
-
-        public string Body { get; set; } = "";
-
-        public string[] Requests
-        {
-            get { lock (_requests) return _requests.ToArray(); }
-        }
-
-        public void Dispose() => _listener.Close();
-
-        public static int FreePort()
-        {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            return port;
-        }
-
-        private async Task ServeAsync()
-        {
-            while (true)
-            {
-                try
-                {
-                    var context = await _listener.GetContextAsync();
-                    lock (_requests) _requests.Add(context.Request.HttpMethod + " " + context.Request.RawUrl);
-                    var bytes = Encoding.UTF8.GetBytes(Body);
-                    context.Response.StatusCode = Status;
-                    context.Response.ContentLength64 = bytes.Length;
-                    await context.Response.OutputStream.WriteAsync(bytes);
-                    context.Response.Close();
-                }
-                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException or IOException)
-                {
-                    // The listener closed at the end of the test, or the client went away.
-                    if (!_listener.IsListening) return;
-                }
-            }
-        }
     }
 
     /// <summary>Runs the request on the SDK host as the ads manager does, stepping frames while the transfer runs, and a few frames more.</summary>
@@ -165,7 +103,7 @@ public sealed class AdsServerConfigTests : IDisposable
     [Fact]
     public void ARefusedConnectionIsLoggedAndReleasesTheHandlerOnceWithNothing()
     {
-        var replies = Ask("http://127.0.0.1:" + ConfigServer.FreePort());
+        var replies = Ask(LoopbackConfigService.Unreachable());
 
         Assert.Equal([null], replies);
         Assert.True(_host.Log.Contains("Cannot connect to destination host", LogLevel.Error));

@@ -2,15 +2,15 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Vorla.Mob.Tests.Ads;
+namespace Vorla.Mob.Tests;
 
-/// <summary>A configuration service on 127.0.0.1 that gives every request the same JSON answer and counts the requests.</summary>
+/// <summary>A configuration service on 127.0.0.1 that gives every request the same answer and keeps what it was asked.</summary>
 internal sealed class LoopbackConfigService : IDisposable
 {
     private readonly HttpListener _listener = new();
-    private int _requests;
+    private readonly List<string> _requests = [];
 
-    public LoopbackConfigService(string body)
+    public LoopbackConfigService(string body = "")
     {
         Body = body;
         BaseAddress = "http://127.0.0.1:" + FreePort();
@@ -21,9 +21,15 @@ internal sealed class LoopbackConfigService : IDisposable
 
     public string BaseAddress { get; }
 
+    public int Status { get; set; } = 200;
+
     public string Body { get; set; }
 
-    public int Requests => Volatile.Read(ref _requests);
+    /// <summary>The requests so far, each as its method and raw URL ("GET /path?query").</summary>
+    public string[] Requests
+    {
+        get { lock (_requests) return _requests.ToArray(); }
+    }
 
     /// <summary>An address on which nothing listens.</summary>
     public static string Unreachable() => "http://127.0.0.1:" + FreePort();
@@ -41,13 +47,14 @@ internal sealed class LoopbackConfigService : IDisposable
 
     private async Task ServeAsync()
     {
-        while (_listener.IsListening)
+        while (true)
         {
             try
             {
                 var context = await _listener.GetContextAsync();
-                Interlocked.Increment(ref _requests);
+                lock (_requests) _requests.Add(context.Request.HttpMethod + " " + context.Request.RawUrl);
                 var bytes = Encoding.UTF8.GetBytes(Body);
+                context.Response.StatusCode = Status;
                 context.Response.ContentLength64 = bytes.Length;
                 await context.Response.OutputStream.WriteAsync(bytes);
                 context.Response.Close();
@@ -55,6 +62,7 @@ internal sealed class LoopbackConfigService : IDisposable
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException or IOException)
             {
                 // The listener closed at the end of the test, or the client went away.
+                if (!_listener.IsListening) return;
             }
         }
     }

@@ -1,0 +1,187 @@
+using System;
+using System.Diagnostics.CodeAnalysis;
+using Contrail.Engine;
+
+namespace Vorla.Mob.Internal.Ads;
+
+/// <summary>
+/// The cycle shared by the units that load ahead of showing: keep one ad of the kind loaded, retry a failed load,
+/// reload an expired one, show it on request and end the show through a one-shot completion, after which the next
+/// ad loads. A unit adds its hub events, its back-end calls and its own rule. Main thread only.
+/// </summary>
+/// <typeparam name="TCompletion">The type of the completion the ads manager hands over before each show.</typeparam>
+internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delegate
+{
+    /// <summary>Called after every successful load.</summary>
+    public Action? OnAdLoaded;
+
+    /// <summary>The completion of the current show; called once, then cleared.</summary>
+    public TCompletion? OnCompleted;
+
+    /// <summary>Called after every failed load.</summary>
+    public Action? OnAdFailed;
+
+    private INativeAds? _nativeAds;
+    protected readonly string _adId;
+    protected bool _loaded;
+    private readonly Action _loadingAction;
+    private readonly float _retrySeconds;
+    private WaitForSeconds? _retryWait;
+    private WaitForSeconds? _retryNoNetworkWait;
+    private readonly string _kind;
+    private string _loadingLog, _loadedLog, _showLog, _closeLog, _expireLog, _failToLoadLog, _failToPlayLog;
+
+    /// <summary>
+    /// Stores the back-end and the slot and builds the shared log lines from <paramref name="kind"/>, the unit's name
+    /// in lower case; the unit then logs its creation, builds its own lines and calls <see cref="ListenAndLoad"/>.
+    /// </summary>
+    protected FullscreenAdUnit(INativeAds nativeAds, string adId, string kind, float retrySeconds)
+    {
+        _nativeAds = nativeAds;
+        _adId = adId;
+        _loaded = false;
+        _loadingAction = LoadAd;
+        _retrySeconds = retrySeconds;
+        _kind = kind;
+        CacheLogs();
+    }
+
+    /// <summary>Whether an ad is ready to show.</summary>
+    public bool IsLoaded() => _loaded;
+
+    /// <summary>Shows the loaded ad; the ads manager sets <see cref="OnCompleted"/> just before.</summary>
+    public void Show()
+    {
+        if (_nativeAds is null) return;
+        Debug.Log(_showLog);
+        RequestShow(_nativeAds);
+    }
+
+    /// <summary>Detaches the unit from the hub and drops its callbacks and back-end; pending retries then do nothing.</summary>
+    public void Destroy()
+    {
+        if (_nativeAds is null) return;
+        Debug.Log("[VorlaAds] Destroying " + _kind + " for ad id " + _adId);
+        UnregisterEvents();
+        DropCallbacks();
+        _nativeAds = null;
+    }
+
+    /// <summary>Whether <see cref="Destroy"/> has run; a delayed action that comes due afterwards must do nothing.</summary>
+    protected bool IsDestroyed => _nativeAds is null;
+
+    /// <summary>Subscribes the unit's handlers to its hub events.</summary>
+    protected abstract void RegisterEvents();
+
+    /// <summary>Removes exactly the subscriptions of <see cref="RegisterEvents"/>, in the same order.</summary>
+    protected abstract void UnregisterEvents();
+
+    /// <summary>Asks the back-end to load an ad of this kind for the slot.</summary>
+    protected abstract void RequestLoad(INativeAds nativeAds);
+
+    /// <summary>Asks the back-end to show the loaded ad, with whatever the unit does around the request.</summary>
+    protected abstract void RequestShow(INativeAds nativeAds);
+
+    /// <summary>Calls the completion of the show that ended, if any; <paramref name="success"/> reaches only a completion that takes it.</summary>
+    protected abstract void CallCompletion(TCompletion? completed, bool success);
+
+    /// <summary>Drops the unit's callbacks when it is destroyed.</summary>
+    protected virtual void DropCallbacks()
+    {
+        OnAdLoaded = null;
+        OnCompleted = null;
+        OnAdFailed = null;
+    }
+
+    /// <summary>Starts listening on the hub and, when auto-loading is on, loads the first ad; the last step of construction.</summary>
+    protected void ListenAndLoad()
+    {
+        RegisterEvents();
+        if (VorlaAds.autoLoad) LoadAd();
+    }
+
+    /// <summary>Ends the current show: the completion is cleared before it is called, so it runs at most once, and the next ad loads even when it throws.</summary>
+    protected void Complete(bool success)
+    {
+        var completed = OnCompleted;
+        OnCompleted = null;
+        try
+        {
+            CallCompletion(completed, success);
+        }
+        finally
+        {
+            if (VorlaAds.autoLoad) LoadAd();
+            else _loaded = false;
+        }
+    }
+
+    /// <summary>Hub handler: an ad of this kind loaded.</summary>
+    protected void HandleLoaded(string? adId)
+    {
+        if (adId != _adId) return;
+        Debug.Log(_loadedLog);
+        _loaded = true;
+        OnAdLoaded?.Invoke();
+    }
+
+    /// <summary>Hub handler: a load failed; it is retried after the unit's delay while auto-loading is on.</summary>
+    protected void HandleFailedToLoad(string? adId, string? error)
+    {
+        if (adId != _adId) return;
+        Debug.Log(_failToLoadLog);
+        Debug.Log(error);
+        if (VorlaAds.autoLoad) LoadRetry.Schedule(_loadingAction, _retrySeconds, ref _retryWait, ref _retryNoNetworkWait);
+        OnAdFailed?.Invoke();
+    }
+
+    /// <summary>Hub handler: the loaded ad expired.</summary>
+    protected void HandleExpired(string? adId)
+    {
+        if (adId != _adId) return;
+        Debug.Log(_expireLog);
+        // An expired ad can no longer be shown, whether or not a new one is requested.
+        _loaded = false;
+        if (VorlaAds.autoLoad) LoadAd();
+    }
+
+    /// <summary>Hub handler: the ad was closed, which ends the show without success.</summary>
+    protected void HandleClosed(string? adId)
+    {
+        if (adId != _adId) return;
+        Debug.Log(_closeLog);
+        Complete(false);
+    }
+
+    /// <summary>Hub handler: the ad failed to play, which ends the show without success.</summary>
+    protected void HandleFailedToPlay(string? adId, string? error)
+    {
+        if (adId != _adId) return;
+        Debug.Log(_failToPlayLog);
+        Debug.Log(error);
+        Complete(false);
+    }
+
+    private void LoadAd()
+    {
+        // A retry that comes due after Destroy finds no back-end and must not revive the unit.
+        if (_nativeAds is null) return;
+        Debug.Log(_loadingLog);
+        _loaded = false;
+        RequestLoad(_nativeAds);
+    }
+
+    [MemberNotNull(nameof(_loadingLog), nameof(_loadedLog), nameof(_showLog), nameof(_closeLog), nameof(_expireLog), nameof(_failToLoadLog), nameof(_failToPlayLog))]
+    private void CacheLogs()
+    {
+        // The same sentences for every kind; the name opens some of them, capitalised.
+        string title = char.ToUpperInvariant(_kind[0]) + _kind[1..];
+        _loadingLog = "[VorlaAds] Loading " + _kind + " for ad id " + _adId;
+        _loadedLog = "[VorlaAds] " + title + " ad for ad id " + _adId + " loaded";
+        _showLog = "[VorlaAds] Showing " + _kind + " for ad id " + _adId;
+        _closeLog = "[VorlaAds] " + title + " for ad id " + _adId + " closed";
+        _expireLog = "[VorlaAds] " + title + " for ad id " + _adId + " expired";
+        _failToLoadLog = "[VorlaAds] " + title + " for ad id " + _adId + " failed to load";
+        _failToPlayLog = "[VorlaAds] " + title + " for ad id " + _adId + " failed to play";
+    }
+}
