@@ -13,9 +13,7 @@ internal static class GameOverLayout
         s.gameOverMenu = panel;
 
         UiKit.Veil("gameOverVeil", t, UiStyle.Veil, blocksPointer: true);
-        var card = UiKit.Picture("gameOverCard", t, UiStyle.Panel, UiKit.Centre, new Vector2(0f, 30f), new Vector2(400f, 500f));
-        card.preserveAspect = false;
-        var c = card.transform;
+        var c = UiKit.Card("gameOverCard", t, new Vector2(0f, 30f), new Vector2(400f, 500f)).transform;
 
         UiKit.Label("gameOverTitle", c, "Game Over", 30, UiStyle.Muted, UiKit.Top, new Vector2(0f, -46f), new Vector2(360f, 44f));
         s.gameOverScore = UiKit.Label("gameOverScore", c, "0", 92, UiStyle.Ink, UiKit.Top, new Vector2(0f, -128f), new Vector2(360f, 110f));

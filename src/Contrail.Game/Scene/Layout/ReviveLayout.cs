@@ -14,9 +14,7 @@ internal static class ReviveLayout
         s.gameFuHuo = panel;
 
         UiKit.Veil("reviveVeil", t, UiStyle.LightVeil, blocksPointer: true);
-        var card = UiKit.Picture("reviveCard", t, UiStyle.Panel, UiKit.Centre, new Vector2(0f, 20f), new Vector2(340f, 380f));
-        card.preserveAspect = false;
-        var c = card.transform;
+        var c = UiKit.Card("reviveCard", t, new Vector2(0f, 20f), new Vector2(340f, 380f)).transform;
 
         UiKit.Label("reviveTitle", c, "Continue?", 40, UiStyle.Ink, UiKit.Top, new Vector2(0f, -50f), new Vector2(320f, 56f));
         UiKit.Picture("reviveTrack", c, UiStyle.Track, UiKit.Centre, new Vector2(0f, -8f), new Vector2(210f, 210f));

@@ -22,8 +22,7 @@ internal static class ShopLayout
         var t = panel.transform;
         s.shopMenu = panel;
 
-        var card = UiKit.Picture("displayCard", t, UiStyle.Panel, UiKit.Centre, new Vector2(0f, CarouselY), new Vector2(210f, 210f));
-        card.preserveAspect = false;
+        UiKit.Card("displayCard", t, new Vector2(0f, CarouselY), new Vector2(210f, 210f));
 
         // The whole band takes the drag; the items themselves let the pointer through. It shows the centred plane and
         // its two neighbours, however wide the window, and ends short of the arrows.

@@ -46,6 +46,14 @@ internal static class UiKit
         return image;
     }
 
+    /// <summary>The panel picture stretched to fill its rectangle, for the cards that the screens' contents sit on.</summary>
+    public static Image Card(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var card = Picture(name, parent, UiStyle.Panel, Centre, position, size);
+        card.preserveAspect = false;
+        return card;
+    }
+
     /// <summary>A flat colour over the whole parent; when it takes the pointer it keeps clicks from what lies behind.</summary>
     public static Image Veil(string name, Transform parent, Color colour, bool blocksPointer)
     {
