@@ -58,9 +58,7 @@ public sealed class EnemyController : Behaviour
     /// <summary>Prepares a missile just shown: takes an indicator and resets the lifetime. Called by the spawner.</summary>
     public void BasicSettings()
     {
-        P_SignController.Release(carSign);
-        carSign = ArenaRun.Pools?.GetMissileSign();
-        _sign = P_SignController.Claim(carSign);
+        _sign = P_SignController.Retake(ref carSign, static pools => pools.GetMissileSign());
         currentCarTime = carTime;
     }
 
@@ -73,9 +71,7 @@ public sealed class EnemyController : Behaviour
             return;
         }
 
-        bool hasTarget = target.IsAlive();
-        if (_sign is not null && cameraObj.IsAlive() && hasTarget)
-            SignPlacement.Place(transform.position, _sign, cameraObj!.transform.position, target!.transform.position);
+        SignPlacement.Follow(transform.position, _sign, cameraObj, target);
 
         if (currentCarTime > 0f)
         {
@@ -87,7 +83,7 @@ public sealed class EnemyController : Behaviour
             return;
         }
 
-        if (audioS is not null && hasTarget)
+        if (audioS is not null && target.IsAlive())
         {
             float d2 = Vector3.DistanceSquared(target!.transform.position, transform.position);
             audioS.volume = d2 > 0f ? 0.5f / d2 : 1f;
@@ -130,8 +126,7 @@ public sealed class EnemyController : Behaviour
     /// <summary>However the missile goes (exploded, or hidden by the shield), its indicator goes back to its pool.</summary>
     protected override void OnDisable()
     {
-        P_SignController.Release(carSign);
-        carSign = null;
+        P_SignController.Drop(ref carSign);
         _sign = null;
     }
 

@@ -42,25 +42,15 @@ public sealed class P_PickUpController : Behaviour
     }
 
     /// <summary>Takes an indicator; called by the spawner right after it shows the pick-up.</summary>
-    public void BasicSettings()
-    {
-        P_SignController.Release(pickUpSign);
-        pickUpSign = ArenaRun.Pools?.GetPickUpSign();
-        _sign = P_SignController.Claim(pickUpSign);
-    }
+    public void BasicSettings() => _sign = P_SignController.Retake(ref pickUpSign, static pools => pools.GetPickUpSign());
 
     /// <summary>Places the indicator.</summary>
-    protected override void Update()
-    {
-        if (_sign is null || !cameraObj.IsAlive() || !target.IsAlive()) return;
-        SignPlacement.Place(transform.position, _sign, cameraObj!.transform.position, target!.transform.position);
-    }
+    protected override void Update() => SignPlacement.Follow(transform.position, _sign, cameraObj, target);
 
     /// <summary>A collected pick-up gives its indicator back.</summary>
     protected override void OnDisable()
     {
-        P_SignController.Release(pickUpSign);
-        pickUpSign = null;
+        P_SignController.Drop(ref pickUpSign);
         _sign = null;
     }
 }

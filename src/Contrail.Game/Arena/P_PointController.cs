@@ -35,25 +35,15 @@ public sealed class P_PointController : Behaviour
     }
 
     /// <summary>Takes an indicator; called by the spawner right after it shows the star.</summary>
-    public void BasicSettings()
-    {
-        P_SignController.Release(pointSign);
-        pointSign = ArenaRun.Pools?.GetPointSign();
-        _sign = P_SignController.Claim(pointSign);
-    }
+    public void BasicSettings() => _sign = P_SignController.Retake(ref pointSign, static pools => pools.GetPointSign());
 
     /// <summary>Places the indicator.</summary>
-    protected override void Update()
-    {
-        if (_sign is null || !cameraObj.IsAlive() || !target.IsAlive()) return;
-        SignPlacement.Place(transform.position, _sign, cameraObj!.transform.position, target!.transform.position);
-    }
+    protected override void Update() => SignPlacement.Follow(transform.position, _sign, cameraObj, target);
 
     /// <summary>A collected star gives its indicator back.</summary>
     protected override void OnDisable()
     {
-        P_SignController.Release(pointSign);
-        pointSign = null;
+        P_SignController.Drop(ref pointSign);
         _sign = null;
     }
 }

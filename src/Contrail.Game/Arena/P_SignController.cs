@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Contrail.Engine;
 
@@ -67,5 +68,22 @@ public sealed class P_SignController : Behaviour
     public static void Release(GameObject? copy)
     {
         if (copy.IsAlive()) copy!.SetActive(false);
+    }
+
+    /// <summary>At an object's placement: gives back the indicator it <paramref name="held"/>, then claims a fresh one from <paramref name="take"/>'s pool in its place.</summary>
+    internal static P_SignController? Retake(ref GameObject? held, Func<P_ObjectPooling, GameObject> take)
+    {
+        // Released first, so that the pool may hand the same copy back rather than grow.
+        Release(held);
+        var pools = ArenaRun.Pools;
+        held = pools is null ? null : take(pools);
+        return Claim(held);
+    }
+
+    /// <summary>When an object is hidden: gives back the indicator it <paramref name="held"/> and forgets it.</summary>
+    internal static void Drop(ref GameObject? held)
+    {
+        Release(held);
+        held = null;
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Contrail.Engine;
 
 namespace Contrail.Game;
 
@@ -47,6 +48,13 @@ public static class SignPlacement
             return 9;
         }
         return 0;
+    }
+
+    /// <summary>Runs the rule for an object's own indicator, when it holds one and both the camera and the plane are there.</summary>
+    public static void Follow(Vector3 p, P_SignController? sign, GameObject? camera, GameObject? plane)
+    {
+        if (sign is null || !camera.IsAlive() || !plane.IsAlive()) return;
+        Place(p, sign, camera!.transform.position, plane!.transform.position);
     }
 
     private static int Show(P_SignController sign, int row, float x, float y)
