@@ -1,5 +1,4 @@
 using System;
-using System.Threading;
 using Contrail.Engine;
 
 namespace Vorla.Mob.Internal.Ads;
@@ -16,7 +15,7 @@ internal sealed class AdsAndroidCallbacks : AndroidJavaProxy
     public const string JavaInterface = "com.vorla.mob.ads.HostCallbacks";
 
     // The splash completion carries nothing, so one action serves every call.
-    private static Action? s_splashCompleted;
+    private static readonly Action s_splashCompleted = AdsEvents.RaiseSplashCompletedEvent;
 
     /// <summary>Creates the proxy and, before the plug-in can learn of it, the main-thread dispatcher. Main thread only.</summary>
     public AdsAndroidCallbacks() : base(JavaInterface)
@@ -105,17 +104,7 @@ internal sealed class AdsAndroidCallbacks : AndroidJavaProxy
         MainThreadDispatcher.DispatchInMainThread(new AdsCallbackRecord(adId, error).RaiseBannerFailed);
 
     /// <summary>The plug-in reports that the splash ad is over.</summary>
-    public void OnPluginSplashCompleted()
-    {
-        var action = Volatile.Read(ref s_splashCompleted);
-        if (action is null)
-        {
-            // Racing first calls may each build one; every caller keeps the one that won.
-            Interlocked.CompareExchange(ref s_splashCompleted, AdsEvents.RaiseSplashCompletedEvent, null);
-            action = Volatile.Read(ref s_splashCompleted)!;
-        }
-        MainThreadDispatcher.DispatchInMainThread(action);
-    }
+    public void OnPluginSplashCompleted() => MainThreadDispatcher.DispatchInMainThread(s_splashCompleted);
 
     /// <summary>The plug-in reports that the splash ad failed.</summary>
     public void OnPluginSplashFailed(string? error) =>
