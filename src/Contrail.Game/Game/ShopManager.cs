@@ -112,8 +112,10 @@ public sealed class ShopManager : Behaviour
         for (int i = 0; i < items.childCount; i++)
         {
             var item = items.GetChild(i);
-            if (item.childCount > 0 && item.GetChild(0) is RectTransform frame)
-                frame.sizeDelta = i == planeIndex ? CentredSize : SideSize;
+            if (item.childCount == 0 || item.GetChild(0) is not RectTransform frame) continue;
+            // The sizes change only when the centred plane does, and every write re-resolves the frame's placement.
+            var size = i == planeIndex ? CentredSize : SideSize;
+            if (frame.sizeDelta != size) frame.sizeDelta = size;
         }
 
         bool unlocked = IsUnlocked(planeIndex);
