@@ -20,14 +20,7 @@ internal static class MissileTemplates
         var renderer = root.AddComponent<SpriteRenderer>();
         renderer.sprite = kind.picture;
         renderer.sortingOrder = ArenaSorting.Missiles;
-        var trail = root.AddComponent<TrailRenderer>();
-        trail.texture = trailPicture;
-        trail.time = 0.6f;
-        trail.startWidth = 0.14f;
-        trail.endWidth = 0f;
-        trail.startColor = new Color(1f, 1f, 1f, 0.7f);
-        trail.endColor = new Color(1f, 1f, 1f, 0f);
-        trail.sortingOrder = ArenaSorting.Trails;
+        Trails.Add(root, time: 0.6f, startWidth: 0.14f, startAlpha: 0.7f, trailPicture);
         root.AddComponent<Rigidbody2D>().isKinematic = true;
         var collider = root.AddComponent<BoxCollider2D>();
         collider.isTrigger = true;

@@ -38,13 +38,7 @@ internal static class PlaneTemplates
         renderer.sortingOrder = ArenaSorting.Plane;
 
         // The contrail the game is named after: a thin white ribbon behind the plane.
-        var contrail = root.AddComponent<TrailRenderer>();
-        contrail.time = 0.9f;
-        contrail.startWidth = 0.12f;
-        contrail.endWidth = 0f;
-        contrail.startColor = new Color(1f, 1f, 1f, 0.8f);
-        contrail.endColor = new Color(1f, 1f, 1f, 0f);
-        contrail.sortingOrder = ArenaSorting.Trails;
+        Trails.Add(root, time: 0.9f, startWidth: 0.12f, startAlpha: 0.8f);
 
         var fx = new GameObject("audioFX", root.transform).AddComponent<AudioSource>();
         fx.playOnAwake = false;
