@@ -66,4 +66,18 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "contrail.log")));
         Assert.Contains("\"frames\": 30", File.ReadAllText(Path.Combine(_dir, "r.json")));
     }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeIsNamedOnTheConsoleAndTheRunGoesOn()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocker, "");
+        var data = Path.Combine(blocker, "data");
+
+        var run = Contrail("--headless", "--data-dir", data, "--frames", "5");
+
+        Assert.Equal(0, run.Status);
+        Assert.Contains("The data folder " + data + " cannot be created", run.Err);
+    }
 }
