@@ -35,8 +35,7 @@ public static class RunReport
         }
     }
 
-    /// <summary>Writes the report object.</summary>
-    public static void WriteTo(Utf8JsonWriter json, int frames, FrameStats stats)
+    private static void WriteTo(Utf8JsonWriter json, int frames, FrameStats stats)
     {
         json.WriteStartObject();
         json.WriteNumber("frames", frames);
