@@ -20,21 +20,24 @@ public static class Application
         get
         {
             string path;
+            string? problem = null;
+            // Created under the lock: a caller on another thread must not get the path before the folder exists.
             lock (s_lock)
             {
                 path = s_dataPathOverride ?? DefaultDataPath();
                 if (s_createdPath == path) return path;
                 s_createdPath = path;
+                try
+                {
+                    Directory.CreateDirectory(path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+                {
+                    problem = e.Message;
+                }
             }
-            try
-            {
-                Directory.CreateDirectory(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-            {
-                // Callers cope with a folder they cannot write: preferences stay in memory, the save is skipped.
-                Debug.LogWarning($"The data folder {path} cannot be created: {e.Message}");
-            }
+            // Callers cope with a folder they cannot write: preferences stay in memory, the save is skipped.
+            if (problem is not null) Debug.LogWarning($"The data folder {path} cannot be created: {problem}");
             return path;
         }
     }
