@@ -49,6 +49,22 @@ public sealed class ExecutableTests : IDisposable
         Assert.False(File.Exists(report));
     }
 
+    [Theory]
+    [InlineData("A,B")]
+    [InlineData("65")]
+    [InlineData("Space,Tab")]
+    public void AKeyIsNamedByItsNameAloneNotByANumberOrAList(string key)
+    {
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "keys.txt");
+        File.WriteAllText(script, "key Space\nkey " + key + "\n");
+
+        var (status, _, err) = Contrail("--headless", "--data-dir", Path.Combine(_dir, "data"), "--script", script);
+
+        Assert.Equal(2, status);
+        Assert.Contains("script line 2: unknown key '" + key + "'", err);
+    }
+
     [Fact]
     public void HelpVersionAndAShortHeadlessRun()
     {
