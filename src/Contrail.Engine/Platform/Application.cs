@@ -95,14 +95,16 @@ public static class Application
     /// <summary>Moves the data folder (the host's <c>--data-dir</c>, or a test's own folder); null goes back to the per-user default.</summary>
     public static void SetPersistentDataPath(string? path)
     {
+        var full = string.IsNullOrEmpty(path) ? null : Path.GetFullPath(path);
         // Preferences still unsaved belong to the old folder; the next use reads the new one.
-        PlayerPrefs.Flush();
-        lock (s_lock)
+        PlayerPrefs.Unload(() =>
         {
-            s_dataPathOverride = string.IsNullOrEmpty(path) ? null : Path.GetFullPath(path);
-            s_createdPath = null;
-        }
-        PlayerPrefs.Reset();
+            lock (s_lock)
+            {
+                s_dataPathOverride = full;
+                s_createdPath = null;
+            }
+        });
     }
 
     /// <summary>Fixes the answer of <see cref="internetReachability"/> (for tests); null asks the device again.</summary>
