@@ -31,6 +31,12 @@ internal static class Program
     private static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0.0";
 
-    private static bool IsKnownKey(string name) =>
-        Enum.TryParse<KeyCode>(name, ignoreCase: true, out var key) && Enum.IsDefined(key) && !int.TryParse(name, out _);
+    private static bool IsKnownKey(string name)
+    {
+        // A plain name only: the enum parser also takes numbers and comma-joined lists, which stand for other keys.
+        foreach (char c in name)
+            if (!char.IsAsciiLetterOrDigit(c)) return false;
+        return name.Length > 0 && char.IsAsciiLetter(name[0])
+            && Enum.TryParse<KeyCode>(name, ignoreCase: true, out var key) && Enum.IsDefined(key);
+    }
 }

@@ -12,10 +12,6 @@ public sealed class FrameStats
     private long _allocatedBefore;
     private long _startTimestamp;
     private long _allocated;
-    private int _measured;
-
-    /// <summary>Frames measured.</summary>
-    public int Frames => _measured;
 
     /// <summary>Marks the start of a frame.</summary>
     public void Begin()
@@ -30,7 +26,6 @@ public sealed class FrameStats
         double ms = Stopwatch.GetElapsedTime(_startTimestamp).TotalMilliseconds;
         _allocated += GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore;
         _frameMs[_count++ & (_frameMs.Length - 1)] = ms;
-        _measured++;
     }
 
     /// <summary>Mean frame time in milliseconds.</summary>
@@ -60,5 +55,5 @@ public sealed class FrameStats
     }
 
     /// <summary>Bytes allocated on the main thread per frame, on average.</summary>
-    public double AllocatedBytesPerFrame => _measured == 0 ? 0 : (double)_allocated / _measured;
+    public double AllocatedBytesPerFrame => _count == 0 ? 0 : (double)_allocated / _count;
 }

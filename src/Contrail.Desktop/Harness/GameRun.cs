@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using Contrail.Desktop.Raylib;
 using Contrail.Engine;
 using Contrail.Game;
@@ -17,13 +16,12 @@ public static class GameRun
     internal static int Execute(RunOptions options, string version, Action<int>? afterFrame, Action? beforeShutdown)
     {
         EngineLoop.Reset();
+        // The console hears first, so a data folder that cannot be made is reported to the player.
+        Debug.AddSink(new ConsoleLogSink());
         Application.SetPersistentDataPath(options.DataDir);
         Application.version = version;
         Application.isPlaying = true;
-        string dataPath = Application.persistentDataPath;
-        TryCreate(dataPath);
-        Debug.AddSink(new ConsoleLogSink());
-        Debug.AddSink(new FileLogSink(dataPath));
+        Debug.AddSink(new FileLogSink(Application.persistentDataPath));
         Random.InitState(options.Seed);
 
         var stats = new FrameStats();
@@ -110,16 +108,4 @@ public static class GameRun
             FrameRenderer.Build(drawList);
             return more;
         });
-
-    private static void TryCreate(string folder)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The game still runs; saves and preferences then live in memory, and the sinks stay silent.
-        }
-    }
 }

@@ -24,11 +24,10 @@ public static class RunReport
     {
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using var stream = File.Create(path);
-            using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-            WriteTo(json, frames, stats);
+            using var buffer = new MemoryStream();
+            using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+                WriteTo(json, frames, stats);
+            AtomicFile.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -36,8 +35,7 @@ public static class RunReport
         }
     }
 
-    /// <summary>Writes the report object.</summary>
-    public static void WriteTo(Utf8JsonWriter json, int frames, FrameStats stats)
+    private static void WriteTo(Utf8JsonWriter json, int frames, FrameStats stats)
     {
         json.WriteStartObject();
         json.WriteNumber("frames", frames);

@@ -173,8 +173,8 @@ internal sealed class FontFace
         {
             int group = table + 16 + g * 12;
             int start = checked((int)U32(file, group)), end = checked((int)U32(file, group + 4)), first = checked((int)U32(file, group + 8));
-            // A damaged map could claim millions of code points; real fonts stay far below.
-            if (end < start || end > 0x10FFFF || glyphs.Count + (end - start) > 200_000) continue;
+            // A damaged map could claim millions of code points, or glyphs past the 16-bit ids a font can have.
+            if (end < start || end > 0x10FFFF || glyphs.Count + (end - start) > 200_000 || first > 0xFFFF - (end - start)) continue;
             for (int c = start; c <= end; c++)
                 if (first + (c - start) != 0) glyphs[c] = first + (c - start);
         }

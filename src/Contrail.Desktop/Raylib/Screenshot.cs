@@ -37,17 +37,6 @@ internal static unsafe class Screenshot
         {
             Rl.UnloadImage(image);
         }
-        Write(path, png);
-    }
-
-    // Through a temporary file, so a reader never sees half a picture.
-    private static void Write(string path, byte[] png)
-    {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temporary = full + ".tmp-" + Environment.ProcessId;
-        File.WriteAllBytes(temporary, png);
-        File.Move(temporary, full, overwrite: true);
+        AtomicFile.Write(path, png);
     }
 }

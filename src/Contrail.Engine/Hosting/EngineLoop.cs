@@ -75,8 +75,7 @@ public static class EngineLoop
         Physics2D.Reset();
         FrameRenderer.Reset();
         AudioSystem.Reset();
-        PlayerPrefs.Flush();
-        PlayerPrefs.Reset();
+        PlayerPrefs.Unload();
         Resources.Reset();
         Messenger.Reset();
         Screen.Reset();

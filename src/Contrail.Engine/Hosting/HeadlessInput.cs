@@ -88,9 +88,6 @@ public sealed class HeadlessInput
         return true;
     }
 
-    /// <summary>The same as <see cref="Click(string)"/>.</summary>
-    public bool ClickByName(string name) => Click(name);
-
     /// <summary>
     /// Presses at the centre of the active UI element named <paramref name="name"/>, drags sideways by
     /// <paramref name="dx"/> units of its canvas over <see cref="dragFrames"/> frames, then releases. Answers false when

@@ -20,21 +20,24 @@ public static class Application
         get
         {
             string path;
+            string? problem = null;
+            // Created under the lock: a caller on another thread must not get the path before the folder exists.
             lock (s_lock)
             {
                 path = s_dataPathOverride ?? DefaultDataPath();
                 if (s_createdPath == path) return path;
                 s_createdPath = path;
+                try
+                {
+                    Directory.CreateDirectory(path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+                {
+                    problem = e.Message;
+                }
             }
-            try
-            {
-                Directory.CreateDirectory(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-            {
-                // Callers cope with a folder they cannot write: preferences stay in memory, the save is skipped.
-                Debug.LogWarning($"The data folder {path} cannot be created: {e.Message}");
-            }
+            // Callers cope with a folder they cannot write: preferences stay in memory, the save is skipped.
+            if (problem is not null) Debug.LogWarning($"The data folder {path} cannot be created: {problem}");
             return path;
         }
     }
@@ -92,14 +95,16 @@ public static class Application
     /// <summary>Moves the data folder (the host's <c>--data-dir</c>, or a test's own folder); null goes back to the per-user default.</summary>
     public static void SetPersistentDataPath(string? path)
     {
+        var full = string.IsNullOrEmpty(path) ? null : Path.GetFullPath(path);
         // Preferences still unsaved belong to the old folder; the next use reads the new one.
-        PlayerPrefs.Flush();
-        lock (s_lock)
+        PlayerPrefs.Unload(() =>
         {
-            s_dataPathOverride = string.IsNullOrEmpty(path) ? null : Path.GetFullPath(path);
-            s_createdPath = null;
-        }
-        PlayerPrefs.Reset();
+            lock (s_lock)
+            {
+                s_dataPathOverride = full;
+                s_createdPath = null;
+            }
+        });
     }
 
     /// <summary>Fixes the answer of <see cref="internetReachability"/> (for tests); null asks the device again.</summary>

@@ -49,6 +49,22 @@ public sealed class ExecutableTests : IDisposable
         Assert.False(File.Exists(report));
     }
 
+    [Theory]
+    [InlineData("A,B")]
+    [InlineData("65")]
+    [InlineData("Space,Tab")]
+    public void AKeyIsNamedByItsNameAloneNotByANumberOrAList(string key)
+    {
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "keys.txt");
+        File.WriteAllText(script, "key Space\nkey " + key + "\n");
+
+        var (status, _, err) = Contrail("--headless", "--data-dir", Path.Combine(_dir, "data"), "--script", script);
+
+        Assert.Equal(2, status);
+        Assert.Contains("script line 2: unknown key '" + key + "'", err);
+    }
+
     [Fact]
     public void HelpVersionAndAShortHeadlessRun()
     {
@@ -65,5 +81,19 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "GameInfo.dat")));
         Assert.True(File.Exists(Path.Combine(data, "contrail.log")));
         Assert.Contains("\"frames\": 30", File.ReadAllText(Path.Combine(_dir, "r.json")));
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeIsNamedOnTheConsoleAndTheRunGoesOn()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocker, "");
+        var data = Path.Combine(blocker, "data");
+
+        var run = Contrail("--headless", "--data-dir", data, "--frames", "5");
+
+        Assert.Equal(0, run.Status);
+        Assert.Contains("The data folder " + data + " cannot be created", run.Err);
     }
 }

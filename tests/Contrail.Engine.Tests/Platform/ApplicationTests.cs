@@ -70,6 +70,22 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void Every_thread_that_is_given_the_data_folder_finds_it_made()
+    {
+        for (int round = 0; round < 20; round++)
+        {
+            var path = Path.Combine(_scope.Folder, "race" + round);
+            Application.SetPersistentDataPath(path);
+            var missing = 0;
+            Parallel.For(0, 8, _ =>
+            {
+                if (!Directory.Exists(Application.persistentDataPath)) Interlocked.Increment(ref missing);
+            });
+            Assert.Equal(0, missing);
+        }
+    }
+
+    [Fact]
     public void The_default_data_folder_follows_the_per_user_rules_of_the_system()
     {
         var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

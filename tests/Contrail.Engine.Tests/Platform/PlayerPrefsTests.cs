@@ -52,6 +52,32 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_value_set_on_another_thread_while_the_data_folder_moves_waits_and_lands_in_the_new_folder()
+    {
+        var second = Path.Combine(_scope.Folder, "second");
+        PlayerPrefs.SetInt("before", 1);
+        Thread? writer = null;
+        bool finishedDuringMove = false;
+
+        PlayerPrefs.Unload(() =>
+        {
+            writer = new Thread(() => PlayerPrefs.SetInt("during", 2));
+            writer.Start();
+            // The move is one step for other threads: the write cannot slip in between saving and forgetting.
+            finishedDuringMove = writer.Join(200);
+            Application.SetPersistentDataPath(second);
+        });
+        writer!.Join();
+
+        Assert.False(finishedDuringMove);
+        Assert.Equal(2, PlayerPrefs.GetInt("during"));
+        Assert.False(PlayerPrefs.HasKey("before"));
+        Application.SetPersistentDataPath(_scope.DataPath);
+        Assert.Equal(1, PlayerPrefs.GetInt("before"));
+        Assert.False(PlayerPrefs.HasKey("during"));
+    }
+
+    [Fact]
     public void Delete_key_and_delete_all_reach_the_file()
     {
         PlayerPrefs.SetInt("a", 1);

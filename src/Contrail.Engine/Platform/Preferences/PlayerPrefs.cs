@@ -110,6 +110,17 @@ public static class PlayerPrefs
             if (s_values is not null && s_dirty && !s_memoryOnly) WriteFile();
     }
 
+    /// <summary>Saves unsaved changes, runs <paramref name="moveFolder"/>, then forgets what was loaded, as one step: a value another thread sets meanwhile is saved in the old folder or kept for the new one, never lost.</summary>
+    internal static void Unload(Action? moveFolder = null)
+    {
+        lock (s_lock)
+        {
+            Flush();
+            moveFolder?.Invoke();
+            Reset();
+        }
+    }
+
     /// <summary>Forgets everything loaded, unsaved changes included; the next use reads the current data folder again.</summary>
     internal static void Reset()
     {

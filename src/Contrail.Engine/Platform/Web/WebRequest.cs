@@ -14,7 +14,9 @@ public sealed class WebRequest : IDisposable
     /// <summary>The error text of a body longer than <see cref="maxResponseBytes"/>.</summary>
     public const string TooLargeError = "response body too large";
 
-    private static HttpClient s_client = CreateClient(null);
+    // One client for the real network, kept for the whole process so its connection pool is shared and never leaked.
+    private static readonly HttpClient s_network = CreateClient(null);
+    private static HttpClient s_client = s_network;
 
     private readonly object _lock = new();
     private readonly Wait _wait;
@@ -116,7 +118,8 @@ public sealed class WebRequest : IDisposable
     public void Dispose() => Abort();
 
     /// <summary>Replaces the transport for every later request (tests only); null restores the real network.</summary>
-    internal static void SetHandler(HttpMessageHandler? handler) => Volatile.Write(ref s_client, CreateClient(handler));
+    internal static void SetHandler(HttpMessageHandler? handler) =>
+        Volatile.Write(ref s_client, handler is null ? s_network : CreateClient(handler));
 
     private static HttpClient CreateClient(HttpMessageHandler? handler)
     {
