@@ -61,6 +61,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             SetClip(command.clip);
             switch (command.kind)
             {
+                case DrawKind.Image when command.sliceBorder != Vector4.Zero && command.texture is not null:
+                    DrawSliced(in command);
+                    break;
                 case DrawKind.Image or DrawKind.Sprite:
                     DrawQuad(in command, command.position, command.size, command.pivot);
                     break;
@@ -108,6 +111,39 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         // A negative source size makes raylib mirror the picture inside the rectangle; the pivot is mirrored already.
         var source = new Rectangle(0, 0, command.flipX ? -gpu.Width : gpu.Width, command.flipY ? -gpu.Height : gpu.Height);
         Rl.DrawTexturePro(gpu, source, dest, origin, -command.rotation, tint);
+    }
+
+    // Nine quads sharing the command's pivot as their turning point, so a turned image stays in one piece. The border
+    // comes fitted to the size, so the middle parts never turn negative.
+    private void DrawSliced(in DrawCommand command)
+    {
+        var size = new Vector2(MathF.Abs(command.size.X), MathF.Abs(command.size.Y));
+        if (command.color.a <= 0f || size.X == 0f || size.Y == 0f) return;
+        if (!_textures.TryGet(command.texture!, out var gpu)) return;
+        var tint = Premultiplied(command.color);
+        var screen = command.sliceBorder;
+        var texels = command.textureBorder;
+
+        // Screen borders count y down from the top; the texture's rows too, so its top border is the first rows.
+        Span<float> x = [0f, screen.X, size.X - screen.Z, size.X];
+        Span<float> y = [0f, screen.W, size.Y - screen.Y, size.Y];
+        Span<float> u = [0f, texels.X, gpu.Width - texels.Z, gpu.Width];
+        Span<float> v = [0f, texels.W, gpu.Height - texels.Y, gpu.Height];
+        var pivot = command.pivot * size;
+        for (int row = 0; row < 3; row++)
+        {
+            float height = y[row + 1] - y[row], sourceHeight = v[row + 1] - v[row];
+            if (height <= 0f || sourceHeight <= 0f) continue;
+            for (int column = 0; column < 3; column++)
+            {
+                float width = x[column + 1] - x[column], sourceWidth = u[column + 1] - u[column];
+                if (width <= 0f || sourceWidth <= 0f) continue;
+                var source = new Rectangle(u[column], v[row], sourceWidth, sourceHeight);
+                var dest = new Rectangle(command.position.X, command.position.Y, width, height);
+                var origin = new Vector2(pivot.X - x[column], pivot.Y - y[row]);
+                Rl.DrawTexturePro(gpu, source, dest, origin, -command.rotation, tint);
+            }
+        }
     }
 
     private void DrawRadial(in DrawCommand command)

@@ -38,6 +38,16 @@ public struct DrawCommand
     /// <summary>For <see cref="DrawKind.RadialImage"/>: the filled share of the circle, 0..1, clockwise from the top.</summary>
     public float fillAmount;
 
+    /// <summary>
+    /// For <see cref="DrawKind.Image"/>: a nine-slice border on screen (left, bottom, right, top in pixels, already fitted
+    /// inside <see cref="size"/>). When any side is positive the picture is drawn in nine parts: the corners keep this
+    /// size, the edges stretch along one axis, the middle along both.
+    /// </summary>
+    public Vector4 sliceBorder;
+
+    /// <summary>The texture's own border (left, bottom, right, top in texture pixels) that <see cref="sliceBorder"/> shows.</summary>
+    public Vector4 textureBorder;
+
     /// <summary>For <see cref="DrawKind.Text"/>: the text, its font and size in pixels, its alignment in the rectangle given by position (top left) and size.</summary>
     public string? text;
 

@@ -60,6 +60,67 @@ public sealed class RenderTests : IDisposable
         Assert.Equal(new Vector2(200f, 100f), Assert.Single(Emit()).size);
     }
 
+    [Theory]
+    // A 480-pixel panel drawn at twice its shown size (200 pixels per unit): its 96-pixel border shows as 48 canvas units.
+    [InlineData(1080, 1800, 96f)]
+    [InlineData(540, 900, 48f)]
+    [InlineData(810, 1350, 72f)]
+    public void SlicedImagesCarryTheirBorderInScreenPixelsScaledByTheCanvas(int width, int height, float border)
+    {
+        Screen.SetSize(width, height);
+        var canvas = UiBuilder.Canvas();
+        var panel = UiBuilder.Image("panel", canvas.transform, new Vector2(400f, 500f));
+        var texture = new Texture2D("panel", 480, 480, []);
+        panel.sprite = new Sprite(texture, 200f, border: new Vector4(96f));
+        panel.type = Image.Type.Sliced;
+        // Sliced pictures fill their rectangle whatever their shape.
+        panel.preserveAspect = true;
+
+        var c = Assert.Single(Emit());
+        float scale = width / 540f;
+        Assert.Equal(DrawKind.Image, c.kind);
+        Assert.Equal(new Vector2(400f, 500f) * scale, c.size);
+        Assert.Equal(new Vector4(96f), c.textureBorder);
+        AssertNear(new Vector4(border), c.sliceBorder);
+
+        panel.pixelsPerUnitMultiplier = 2f;
+        AssertNear(new Vector4(border / 2f), Assert.Single(Emit()).sliceBorder);
+
+        // Each side keeps its own place: left, bottom, right, top.
+        panel.pixelsPerUnitMultiplier = 1f;
+        panel.sprite = new Sprite(texture, 100f, border: new Vector4(10f, 20f, 30f, 40f));
+        AssertNear(new Vector4(10f, 20f, 30f, 40f) * scale, Assert.Single(Emit()).sliceBorder);
+
+        // Simple images, and sliced ones whose sprite has no border, carry none.
+        panel.type = Image.Type.Simple;
+        Assert.Equal(Vector4.Zero, Assert.Single(Emit()).sliceBorder);
+        panel.type = Image.Type.Sliced;
+        panel.sprite = new Sprite(texture, 200f);
+        Assert.Equal(Vector4.Zero, Assert.Single(Emit()).sliceBorder);
+    }
+
+    [Fact]
+    public void ASlicedImageSmallerThanItsBorderShrinksItProportionally()
+    {
+        var canvas = UiBuilder.Canvas();
+        var texture = new Texture2D("panel", 480, 480, []);
+        var chip = UiBuilder.Image("chip", canvas.transform, new Vector2(60f, 40f));
+        chip.sprite = new Sprite(texture, 100f, border: new Vector4(96f, 48f, 32f, 16f));
+        chip.type = Image.Type.Sliced;
+
+        var c = Assert.Single(Emit());
+        // 120 x 80 pixels against borders of 192 + 64 across and 96 + 32 up: each pair is scaled to meet exactly.
+        Assert.Equal(new Vector2(120f, 80f), c.size);
+        AssertNear(new Vector4(90f, 60f, 30f, 20f), c.sliceBorder);
+
+        // A border wider than the texture itself is fitted when the sprite is made.
+        var wide = new Sprite(new Texture2D("bar", 100, 50, []), border: new Vector4(80f, -5f, 120f, float.NaN));
+        Assert.Equal(new Vector4(40f, 0f, 60f, 0f), wide.border);
+    }
+
+    private static void AssertNear(Vector4 expected, Vector4 actual) =>
+        Assert.True(Vector4.Distance(expected, actual) < 1e-3f, $"expected {expected}, found {actual}");
+
     [Fact]
     public void TextsScaleTheirFontWithTheCanvasAndFallBackToTheBuiltInFont()
     {

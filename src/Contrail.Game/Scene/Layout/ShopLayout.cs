@@ -50,6 +50,10 @@ internal static class ShopLayout
         UiKit.Label("shopBuyLabel", buy, "Unlock for", 22, UiStyle.Ink, UiKit.Top, new Vector2(0f, -8f), new Vector2(240f, 30f));
         var button = UiKit.Button("shopSelectButton", buy, UiStyle.Buy, UiKit.Centre, new Vector2(0f, -14f), new Vector2(224f, 84f));
         s.shopSelectButton = button;
+        // The bar's rounded ends keep their shape at whatever width the button has.
+        var bar = button.GetComponent<Image>()!;
+        bar.type = Image.Type.Sliced;
+        bar.preserveAspect = false;
         s.shopStarImage = UiKit.Picture("shopStarIcon", button.transform, UiStyle.Star, UiKit.Centre, new Vector2(-50f, 3f), new Vector2(42f, 42f));
         s.starText = UiKit.Label("starText", button.transform, "0", 36, UiStyle.OnButton, UiKit.Centre, new Vector2(58f, 3f), new Vector2(150f, 60f), TextAnchor.MiddleLeft);
         buy.gameObject.SetActive(false);

@@ -46,11 +46,12 @@ internal static class UiKit
         return image;
     }
 
-    /// <summary>The panel picture stretched to fill its rectangle, for the cards that the screens' contents sit on.</summary>
+    /// <summary>The panel picture sliced over its rectangle, so its rounded corners keep their size, for the cards that the screens' contents sit on.</summary>
     public static Image Card(string name, Transform parent, Vector2 position, Vector2 size)
     {
         var card = Picture(name, parent, UiStyle.Panel, Centre, position, size);
         card.preserveAspect = false;
+        card.type = Image.Type.Sliced;
         return card;
     }
 
