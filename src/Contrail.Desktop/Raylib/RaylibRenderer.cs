@@ -129,21 +129,43 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Span<float> y = [0f, screen.W, size.Y - screen.Y, size.Y];
         Span<float> u = [0f, texels.X, gpu.Width - texels.Z, gpu.Width];
         Span<float> v = [0f, texels.W, gpu.Height - texels.Y, gpu.Height];
+        Span<float> uMiddle = [u[1], u[2]];
+        Span<float> vMiddle = [v[1], v[2]];
+        SqueezeMiddle(uMiddle, x[2] - x[1], BorderScale(screen.X, texels.X, screen.Z, texels.Z));
+        SqueezeMiddle(vMiddle, y[2] - y[1], BorderScale(screen.W, texels.W, screen.Y, texels.Y));
         var pivot = command.pivot * size;
         for (int row = 0; row < 3; row++)
         {
-            float height = y[row + 1] - y[row], sourceHeight = v[row + 1] - v[row];
+            float top = row == 1 ? vMiddle[0] : v[row], bottom = row == 1 ? vMiddle[1] : v[row + 1];
+            float height = y[row + 1] - y[row], sourceHeight = bottom - top;
             if (height <= 0f || sourceHeight <= 0f) continue;
             for (int column = 0; column < 3; column++)
             {
-                float width = x[column + 1] - x[column], sourceWidth = u[column + 1] - u[column];
+                float left = column == 1 ? uMiddle[0] : u[column], right = column == 1 ? uMiddle[1] : u[column + 1];
+                float width = x[column + 1] - x[column], sourceWidth = right - left;
                 if (width <= 0f || sourceWidth <= 0f) continue;
-                var source = new Rectangle(u[column], v[row], sourceWidth, sourceHeight);
+                var source = new Rectangle(left, top, sourceWidth, sourceHeight);
                 var dest = new Rectangle(command.position.X, command.position.Y, width, height);
                 var origin = new Vector2(pivot.X - x[column], pivot.Y - y[row]);
                 Rl.DrawTexturePro(gpu, source, dest, origin, -command.rotation, tint);
             }
         }
+    }
+
+    // Screen pixels per texture pixel of the borders along one axis; zero when that axis has none.
+    private static float BorderScale(float screenA, float texelsA, float screenB, float texelsB) =>
+        texelsA > 0f ? screenA / texelsA : texelsB > 0f ? screenB / texelsB : 0f;
+
+    // A middle part squeezed harder than its borders would be sampled from a smaller mipmap than the borders beside
+    // it, blurring the edge across it into a smudge. The middle of a sliced picture is the same all along, so a
+    // centred share of it at the borders' scale shows the same and keeps the filtering even.
+    private static void SqueezeMiddle(Span<float> range, float pixels, float scale)
+    {
+        float length = range[1] - range[0];
+        if (!(scale > 0f) || pixels <= 0f || pixels >= length * scale) return;
+        float kept = pixels / scale, centre = (range[0] + range[1]) * 0.5f;
+        range[0] = centre - kept * 0.5f;
+        range[1] = centre + kept * 0.5f;
     }
 
     private void DrawRadial(in DrawCommand command)

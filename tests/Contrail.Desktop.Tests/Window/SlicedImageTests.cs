@@ -13,6 +13,8 @@ public sealed class SlicedImageTests
     private static readonly Vector4 Native = new(10f, 10f, 240f, 240f);
     private static readonly Vector4 Sliced = new(10f, 260f, 520f, 330f);
     private static readonly Vector4 Stretched = new(10f, 600f, 520f, 290f);
+    // The buy bar, 96 high as made, squeezed to 84: its middle rows shrink eightfold.
+    private static readonly Vector4 Bar = new(280f, 60f, 224f, 84f);
     private const int Corner = 48;
 
     [WindowFact]
@@ -32,6 +34,7 @@ public sealed class SlicedImageTests
         Panel("native", canvas.transform, sprite, Native, Image.Type.Simple);
         Panel("sliced", canvas.transform, sprite, Sliced, Image.Type.Sliced);
         Panel("stretched", canvas.transform, sprite, Stretched, Image.Type.Simple);
+        Panel("bar", canvas.transform, new Sprite(TestScene.Picture("ui_button_buy"), 200f, border: new Vector4(80f)), Bar, Image.Type.Sliced);
 
         using (var window = new RaylibWindow(new RaylibWindowOptions { Frames = 3, ScreenshotPath = shotPath, Audio = false }))
         {
@@ -56,6 +59,16 @@ public sealed class SlicedImageTests
         // The middle stretches: white across the whole panel, edge to edge, a little inside the outline.
         Assert.True(shot.At((int)(Sliced.X + Sliced.Z / 2f), (int)(Sliced.Y + Sliced.W / 2f)).R > 225);
         Assert.True(shot.At((int)(Sliced.X + Sliced.Z - 8f), (int)(Sliced.Y + Sliced.W / 2f)).R > 225);
+        // The bar's squeezed middle rows are filtered like the border rows above them: its straight ends show the
+        // same 2-pixel outline in both, not a blur of it (the green inside has a gradient from top to bottom).
+        int worst = 0;
+        int middle = (int)(Bar.Y + Bar.W / 2f), above = middle - 8;
+        for (int x = -3; x < 2; x++)
+        {
+            worst = Math.Max(worst, Difference(shot.At((int)Bar.X + x, middle), shot.At((int)Bar.X + x, above)));
+            worst = Math.Max(worst, Difference(shot.At((int)(Bar.X + Bar.Z) - 1 - x, middle), shot.At((int)(Bar.X + Bar.Z) - 1 - x, above)));
+        }
+        Assert.True(worst <= 12, $"the bar's squeezed middle blurs its ends (differs by up to {worst})");
         // The test would see a stretched corner: the plain picture over the same size does not match.
         Assert.True(CornerDifference(shot, Native, Stretched, 0) > 40, "a stretched corner passes for the picture's");
     }
@@ -70,11 +83,13 @@ public sealed class SlicedImageTests
         for (int y = 0; y < Corner; y++)
             for (int x = 0; x < Corner; x++)
             {
-                RlColor a = shot.At(ex + x, ey + y), b = shot.At(ax + x, ay + y);
-                worst = Math.Max(worst, Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))));
+                worst = Math.Max(worst, Difference(shot.At(ex + x, ey + y), shot.At(ax + x, ay + y)));
             }
         return worst;
     }
+
+    private static int Difference(RlColor a, RlColor b) =>
+        Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
 
     private static void Panel(string name, Transform parent, Sprite sprite, Vector4 at, Image.Type type)
     {
