@@ -1,15 +1,16 @@
-using System;
 using System.Collections.Generic;
 
 namespace Contrail.Engine;
 
-/// <summary>The renderers and cameras that are enabled on active objects, kept as they come and go so a frame never searches the world.</summary>
+/// <summary>
+/// The renderers and cameras that are enabled on active objects, kept as they come and go so a frame never searches
+/// the world. Renderers are kept in drawing order as they come and go: one comes in at its place, found by halving,
+/// so showing or hiding one never sorts the rest.
+/// </summary>
 internal static class RenderRegistry
 {
     private static readonly List<Renderer> s_renderers = new(512);
     private static readonly List<Camera> s_cameras = new(4);
-    private static readonly Comparison<Renderer> s_drawOrder = CompareDrawOrder;
-    private static bool s_unsorted;
 
     /// <summary>Changes whenever a camera comes or goes, so a cached main camera knows when to look again.</summary>
     public static int camerasVersion { get; private set; }
@@ -18,38 +19,22 @@ internal static class RenderRegistry
 
     public static void Add(Renderer r)
     {
-        if (r._renderIndex >= 0) return;
-        r._renderIndex = s_renderers.Count;
-        s_renderers.Add(r);
-        s_unsorted = true;
+        if (r._registered) return;
+        r._registered = true;
+        int at = PlaceOf(r);
+        s_renderers.Insert(at < 0 ? ~at : at, r);
     }
 
     public static void Remove(Renderer r)
     {
-        int i = r._renderIndex;
-        if (i < 0) return;
-        int last = s_renderers.Count - 1;
-        var moved = s_renderers[last];
-        s_renderers[i] = moved;
-        moved._renderIndex = i;
-        s_renderers.RemoveAt(last);
-        r._renderIndex = -1;
-        s_unsorted = true;
+        if (!r._registered) return;
+        r._registered = false;
+        int at = PlaceOf(r);
+        if (at >= 0) s_renderers.RemoveAt(at);
     }
-
-    public static void MarkUnsorted() => s_unsorted = true;
 
     /// <summary>Every registered renderer in drawing order.</summary>
-    public static List<Renderer> InDrawOrder()
-    {
-        if (s_unsorted)
-        {
-            s_renderers.Sort(s_drawOrder);
-            for (int i = 0; i < s_renderers.Count; i++) s_renderers[i]._renderIndex = i;
-            s_unsorted = false;
-        }
-        return s_renderers;
-    }
+    public static List<Renderer> InDrawOrder() => s_renderers;
 
     public static void AddCamera(Camera camera)
     {
@@ -67,16 +52,25 @@ internal static class RenderRegistry
 
     public static void Reset()
     {
-        foreach (var r in s_renderers) r._renderIndex = -1;
+        foreach (var r in s_renderers) r._registered = false;
         s_renderers.Clear();
         s_cameras.Clear();
         camerasVersion++;
-        s_unsorted = false;
     }
 
-    private static int CompareDrawOrder(Renderer a, Renderer b)
+    // Where the renderer sits by its sorting order, then creation; the complement of where it would go when absent.
+    private static int PlaceOf(Renderer r)
     {
-        int c = a.sortingOrder.CompareTo(b.sortingOrder);
-        return c != 0 ? c : a._order.CompareTo(b._order);
+        int low = 0, high = s_renderers.Count - 1;
+        while (low <= high)
+        {
+            int mid = (low + high) >>> 1;
+            var other = s_renderers[mid];
+            int c = other.sortingOrder != r.sortingOrder ? other.sortingOrder.CompareTo(r.sortingOrder) : other._order.CompareTo(r._order);
+            if (c == 0) return mid;
+            if (c < 0) low = mid + 1;
+            else high = mid - 1;
+        }
+        return ~low;
     }
 }

@@ -5,7 +5,7 @@ namespace Contrail.Engine;
 /// <summary>Something drawn in the world while it is enabled on an active object, ordered by <see cref="sortingOrder"/> then creation.</summary>
 public abstract class Renderer : Behaviour
 {
-    internal int _renderIndex = -1;
+    internal bool _registered;
     private int _sortingOrder;
 
     /// <summary>Higher orders are drawn over lower ones; equal orders in creation order.</summary>
@@ -15,8 +15,11 @@ public abstract class Renderer : Behaviour
         set
         {
             if (_sortingOrder == value) return;
+            // Out under the old order, back in under the new one, so the drawing order stays sorted.
+            bool registered = _registered;
+            if (registered) RenderRegistry.Remove(this);
             _sortingOrder = value;
-            RenderRegistry.MarkUnsorted();
+            if (registered) RenderRegistry.Add(this);
         }
     }
 
