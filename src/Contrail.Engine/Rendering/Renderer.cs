@@ -6,6 +6,8 @@ namespace Contrail.Engine;
 public abstract class Renderer : Behaviour
 {
     internal bool _registered;
+    internal bool _arriving;
+    internal int _renderIndex = -1;
     private int _sortingOrder;
 
     /// <summary>Higher orders are drawn over lower ones; equal orders in creation order.</summary>
