@@ -14,11 +14,18 @@ internal abstract class PlayBot(string name, float resteer)
     /// <summary>The stick's deflection, each part in −1..1; zero lets go.</summary>
     public abstract Vector2 Steer(ArenaView arena);
 
-    /// <summary>Across the nearest missile's heading, on the side of its line where the plane already is.</summary>
-    protected static Vector2 Sidestep(ArenaView arena, int missile)
+    // Within this distance of the missile's line the plane keeps the side it chose: a missile aimed straight at it
+    // would otherwise flip the choice at every look, as no player does.
+    private const float SideMargin = 0.3f;
+    private float _side = 1f;
+
+    /// <summary>Across the missile's heading, on the side of its line where the plane already is.</summary>
+    protected Vector2 Sidestep(ArenaView arena, int missile)
     {
         var (position, heading) = arena.missiles[missile];
         var across = new Vector2(-heading.Y, heading.X);
-        return Vector2.Dot(arena.plane - position, across) >= 0f ? across : -across;
+        float offset = Vector2.Dot(arena.plane - position, across);
+        if (MathF.Abs(offset) > SideMargin) _side = MathF.Sign(offset);
+        return across * _side;
     }
 }
