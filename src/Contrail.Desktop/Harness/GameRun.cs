@@ -1,4 +1,5 @@
 using System;
+using Stopwatch = System.Diagnostics.Stopwatch;
 using Contrail.Desktop.Raylib;
 using Contrail.Engine;
 using Contrail.Game;
@@ -55,6 +56,7 @@ public static class GameRun
                 EngineLoop.Step(dt);
                 stats.End();
                 frames++;
+                if (window is null) stats.FirstFrameShown();
                 afterFrame?.Invoke(frames);
                 if (quit || player.timedOut is not null) return false;
                 if (options.Frames is { } max && frames >= max) return false;
@@ -67,7 +69,7 @@ public static class GameRun
                 return true;
             }
 
-            if (window is not null) RunWindow(window, Frame);
+            if (window is not null) RunWindow(window, Frame, stats);
             else if (options.Frames is not 0) RunHeadless(options, Frame);
         }
         catch (Exception e)
@@ -101,11 +103,32 @@ public static class GameRun
         }
     }
 
-    private static void RunWindow(RaylibWindow window, Func<float, bool> frame) =>
+    // A frame's drawing is its draw list built here and drawn by the window after the callback returns, so each
+    // frame's figure is completed at the start of the next one (and the last one's after the loop).
+    private static void RunWindow(RaylibWindow window, Func<float, bool> frame, FrameStats stats)
+    {
+        int built = 0;
+        double buildMs = 0;
+        long buildAllocated = 0;
+        void Drawn()
+        {
+            if (built == 0) return;
+            stats.AddDraw(built, buildMs + window.lastDrawMs, buildAllocated + window.lastDrawAllocated);
+            built = 0;
+        }
+
         window.Run((dt, drawList) =>
         {
+            Drawn();
             bool more = frame(dt);
+            long start = Stopwatch.GetTimestamp(), allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             FrameRenderer.Build(drawList);
+            buildMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            buildAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            built = stats.Frames;
             return more;
         });
+        Drawn();
+        if (window.firstFrameShown is not null) stats.FirstFrameShown(window.firstFrameShown.Value);
+    }
 }
