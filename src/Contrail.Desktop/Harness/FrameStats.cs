@@ -18,7 +18,7 @@ public sealed class FrameStats
     private long _startTimestamp;
     private long _allocated;
     private int _frames;
-    private DateTime? _firstFrameShown;
+    private long? _firstFrameShown;
 
     /// <summary>The engine step of each frame after the warm-up.</summary>
     public StreamingHistogram Logic => _logic;
@@ -52,21 +52,13 @@ public sealed class FrameStats
     }
 
     /// <summary>Marks the first frame as on screen (or, headless, stepped): the end of start-up.</summary>
-    public void FirstFrameShown() => FirstFrameShown(DateTime.UtcNow);
+    public void FirstFrameShown() => FirstFrameShown(Stopwatch.GetTimestamp());
 
-    /// <summary>Marks the first frame as on screen at <paramref name="utc"/>.</summary>
-    public void FirstFrameShown(DateTime utc) => _firstFrameShown ??= utc;
+    /// <summary>Marks the first frame as on screen at the stopwatch reading <paramref name="timestamp"/>.</summary>
+    public void FirstFrameShown(long timestamp) => _firstFrameShown ??= timestamp;
 
     /// <summary>Milliseconds from the process's start to the end of its first frame, or null before it.</summary>
-    public double? StartMs
-    {
-        get
-        {
-            if (_firstFrameShown is not { } shown) return null;
-            using var self = Process.GetCurrentProcess();
-            return (shown - self.StartTime.ToUniversalTime()).TotalMilliseconds;
-        }
-    }
+    public double? StartMs => _firstFrameShown is { } shown ? ProcessClock.MillisecondsUntil(shown) : null;
 
     /// <summary>Mean engine step in milliseconds, after the warm-up.</summary>
     public double MeanMs => _logic.MeanMs;

@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Contrail.Desktop.Raylib;
 using Contrail.Engine;
@@ -42,11 +43,16 @@ public static class GameRun
         RaylibWindow? window = null;
         try
         {
+            // The configuration asset and what it names take about as long to read as a window takes to open: they
+            // are read meanwhile, and the scene's own load finds them ready (or waits on the resource store's lock).
+            GameScene.Register();
+            var preload = new Thread(static () => ManageVariables.Fetch()) { IsBackground = true, Name = "Asset preload" };
+            preload.Start();
             // The window comes first, so the scene wakes with the real screen size.
             if (!options.Headless && options.Frames is not 0)
                 window = new RaylibWindow(new RaylibWindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
-            GameScene.Register();
             SceneManager.LoadScene(GameScene.Name);
+            preload.Join();
 
             bool afterScript = false;
             bool Frame(float dt)

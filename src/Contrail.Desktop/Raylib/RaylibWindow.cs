@@ -118,8 +118,8 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Bytes the last frame's drawing allocated.</summary>
     internal long lastDrawAllocated { get; private set; }
 
-    /// <summary>When the first frame was presented, or null before it.</summary>
-    internal DateTime? firstFrameShown { get; private set; }
+    /// <summary>The stopwatch reading when the first frame was presented, or null before it.</summary>
+    internal long? firstFrameShown { get; private set; }
 
     /// <summary>Ends the run at the end of the current frame.</summary>
     public void RequestClose() => _closeRequested = true;
@@ -170,7 +170,7 @@ public sealed class RaylibWindow : IDisposable
             lastDrawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
             lastDrawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             Rl.EndDrawing();
-            firstFrameShown ??= DateTime.UtcNow;
+            firstFrameShown ??= Stopwatch.GetTimestamp();
             if (!keepGoing || framesStepped >= limit) break;
         }
     }
