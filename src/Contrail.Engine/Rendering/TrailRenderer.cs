@@ -10,9 +10,10 @@ namespace Contrail.Engine;
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
-    private Vector2[] _points = new Vector2[64];
-    private float[] _born = new float[64];
-    private float[] _ages = new float[64];
+    // Made when the trail is first shown: pooled copies that wait hidden (most of those a scene makes) cost nothing.
+    private Vector2[] _points = [];
+    private float[] _born = [];
+    private float[] _ages = [];
     private readonly StripMesh _mesh = new();
     private int _first;
     private int _count;
@@ -87,7 +88,7 @@ public sealed class TrailRenderer : Renderer
                 AddPoint(previous, points == 1 ? direction : previousDirection + direction, _ages[points - 1]);
                 previousDirection = direction;
             }
-            if (points == _ages.Length) Array.Resize(ref _ages, points * 2);
+            if (points == _ages.Length) Array.Resize(ref _ages, Math.Max(16, points * 2));
             _ages[points++] = i < _count ? Math.Clamp((_clock - _born[Index(i)]) / time, 0f, 1f) : 0f;
             previous = at;
         }
@@ -127,8 +128,9 @@ public sealed class TrailRenderer : Renderer
     // Only a trail longer than any before it grows, once; steady play reuses the storage.
     private void Grow()
     {
-        var points = new Vector2[_points.Length * 2];
-        var born = new float[_points.Length * 2];
+        int size = Math.Max(16, _points.Length * 2);
+        var points = new Vector2[size];
+        var born = new float[size];
         for (int i = 0; i < _count; i++)
         {
             points[i] = _points[Index(i)];
