@@ -10,7 +10,8 @@ public static class CommandLine
     /// <summary>The usage text of <c>--help</c>.</summary>
     public const string Usage = """
         usage: contrail [--data-dir DIR] [--headless] [--frames N] [--dt SECONDS] [--seed N]
-                        [--script FILE] [--report FILE] [--screenshot FILE] [--help] [--version]
+                        [--script FILE] [--report FILE] [--screenshot FILE] [--ad-config-url URL]
+                        [--help] [--version]
 
           --data-dir DIR     where the save, preferences, log and analytics records live
           --headless         no window and no audio device
@@ -21,6 +22,8 @@ public static class CommandLine
                              key NAME | swipe NAME DX | until SCREEN S   (# starts a comment)
           --report FILE      write a JSON report of the run at exit
           --screenshot FILE  save the last frame as PNG at exit (window mode)
+          --ad-config-url URL  ask this configuration service (http or https base address) whether
+                             ads are off for this version, for this run only
           --help, --version  print this text or the version and stop
 
         exit status: 0 done, 1 unhandled exception, 2 bad option or script line, 3 'until' timed out
@@ -54,6 +57,11 @@ public static class CommandLine
                         "--report" => options with { ReportPath = path },
                         _ => options with { ScreenshotPath = path },
                     };
+                    break;
+                case "--ad-config-url":
+                    var address = Value();
+                    if (!IsServiceAddress(address)) return Fail("--ad-config-url needs an http or https address such as http://127.0.0.1:8080", out error);
+                    options = options with { AdConfigUrl = address };
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
@@ -93,6 +101,12 @@ public static class CommandLine
         }
         return true;
     }
+
+    // A base address only: the request's path and query are the SDK's to add.
+    private static bool IsServiceAddress(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Query.Length == 0 && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0;
 
     private static bool Fail(string message, out string error)
     {

@@ -23,6 +23,7 @@ public static class GameRun
         Application.isPlaying = true;
         Debug.AddSink(new FileLogSink(Application.persistentDataPath));
         Random.InitState(options.Seed);
+        if (options.AdConfigUrl is { } adConfigUrl) AdConfigOverride.Apply(adConfigUrl);
 
         var stats = new FrameStats();
         var player = new ScriptPlayer(options.Script, RunReport.Screen);

@@ -51,8 +51,12 @@ public static class RunReport
         json.WriteBoolean("enabled", VorlaMob.IsAdsServiceEnabled());
         json.WriteString("provider", VorlaAds.ProviderName);
         json.WriteBoolean("rewardedReady", VorlaMob.IsRewardedVdieoAdAvailable(0));
+        json.WriteBoolean("bannerShown", VorlaMob.IsSimulatedBannerShown());
+        if (VorlaMob.GetSimulatedPopupAd() is { } popup) json.WriteString("popup", popup);
+        else json.WriteNull("popup");
         json.WriteEndObject();
         json.WriteStartObject("analytics");
+        json.WriteString("vendor", AnalyticsVendorName());
         json.WriteBoolean("enabled", VorlaMob.IsAnalyticsEnabled());
         json.WriteNumber("launchCount", PlayerPrefs.GetInt(VorlaAnalytics.PREFS_LAUNCH_COUNT, 0));
         json.WriteEndObject();
@@ -68,6 +72,10 @@ public static class RunReport
         json.WriteEndObject();
         json.WriteEndObject();
     }
+
+    // The vendor the settings name; the SDK keeps no other record of it.
+    private static string AnalyticsVendorName() =>
+        (Resources.Load<VorlaMobLoader>(VorlaMobLoader.DEFAULT_ASSET_NAME)?.GetSettings()?.AndroidAnalytics?.vender ?? AnalyticsVendor.None).ToString();
 
     private static void WriteProgress(Utf8JsonWriter json)
     {

@@ -6,6 +6,7 @@ namespace Contrail.Engine;
 public static class EngineLoop
 {
     private static double s_accumulator;
+    private static Action? s_resetHandlers;
 
     /// <summary>True while a frame is being stepped (destruction and scene loads then wait for its end).</summary>
     public static bool isRunning { get; private set; }
@@ -82,5 +83,16 @@ public static class EngineLoop
         Random.InitState(0);
         UI.UISystem.Reset();
         Debug.Reset();
+        s_resetHandlers?.Invoke();
+    }
+
+    /// <summary>
+    /// Adds work that <see cref="Reset"/> runs last, for process-wide state kept beside the engine (an SDK's managers,
+    /// which would otherwise outlive the objects they drive). Add it once per process.
+    /// </summary>
+    public static void AddResetHandler(Action handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        s_resetHandlers += handler;
     }
 }
