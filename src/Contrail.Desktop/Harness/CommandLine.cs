@@ -10,7 +10,8 @@ public static class CommandLine
     /// <summary>The usage text of <c>--help</c>.</summary>
     public const string Usage = """
         usage: contrail [--data-dir DIR] [--headless] [--frames N] [--dt SECONDS] [--seed N]
-                        [--script FILE] [--report FILE] [--screenshot FILE] [--help] [--version]
+                        [--script FILE] [--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen]
+                        [--help] [--version]
 
           --data-dir DIR     where the save, preferences, log and analytics records live
           --headless         no window and no audio device
@@ -20,7 +21,10 @@ public static class CommandLine
           --script FILE      commands, one a line: wait S | click NAME | stick DX DY | release |
                              key NAME | swipe NAME DX | until SCREEN S   (# starts a comment)
           --report FILE      write a JSON report of the run at exit
-          --screenshot FILE  save the last frame as PNG at exit (window mode)
+          --screenshot FILE  save the last frame as PNG at exit (window mode), the whole window
+          --window WxH       the window's initial size in screen units (default 540x900); the game
+                             plays in the largest centred 3:5 area of it
+          --fullscreen       open in borderless full screen (F11 or Alt+Enter switch)
           --help, --version  print this text or the version and stop
 
         exit status: 0 done, 1 unhandled exception, 2 bad option or script line, 3 'until' timed out
@@ -42,6 +46,12 @@ public static class CommandLine
             switch (arg)
             {
                 case "--headless": options = options with { Headless = true }; break;
+                case "--fullscreen": options = options with { FullScreen = true }; break;
+                case "--window":
+                    if (!TryParseSize(Value(), out var size))
+                        return Fail("--window needs a size WxH in screen units, each from " + MinWindowSide + " to " + MaxWindowSide + " (for example 1000x800)", out error);
+                    options = options with { Window = size };
+                    break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--version": options = options with { Version = true }; break;
                 case "--data-dir" or "--script" or "--report" or "--screenshot":
@@ -91,6 +101,21 @@ public static class CommandLine
             if (!ScriptParser.TryParse(text, isKnownKey, out var commands, out error)) return false;
             options = options with { Script = commands };
         }
+        return true;
+    }
+
+    private const int MinWindowSide = 100, MaxWindowSide = 16384;
+
+    private static bool TryParseSize(string? text, out (int width, int height) size)
+    {
+        size = default;
+        if (text is null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return false;
+        if (width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide) return false;
+        size = (width, height);
         return true;
     }
 
