@@ -10,7 +10,8 @@ public static class CommandLine
     /// <summary>The usage text of <c>--help</c>.</summary>
     public const string Usage = """
         usage: contrail [--data-dir DIR] [--headless] [--frames N] [--dt SECONDS] [--seed N]
-                        [--script FILE] [--report FILE] [--screenshot FILE] [--ad-config-url URL]
+                        [--script FILE] [--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen]
+                        [--ad-config-url URL]
                         [--help] [--version]
 
           --data-dir DIR     where the save, preferences, log and analytics records live
@@ -21,7 +22,10 @@ public static class CommandLine
           --script FILE      commands, one a line: wait S | click NAME | stick DX DY | release |
                              key NAME | swipe NAME DX | until SCREEN S   (# starts a comment)
           --report FILE      write a JSON report of the run at exit
-          --screenshot FILE  save the last frame as PNG at exit (window mode)
+          --screenshot FILE  save the last frame as PNG at exit (window mode), the whole window
+          --window WxH       the window's initial size in screen units (default 540x900); the game
+                             plays in the largest centred 3:5 area of it
+          --fullscreen       open in borderless full screen (F11 or Alt+Enter switch)
           --ad-config-url URL  ask this configuration service (http or https base address) whether
                              ads are off for this version, for this run only
           --help, --version  print this text or the version and stop
@@ -45,6 +49,12 @@ public static class CommandLine
             switch (arg)
             {
                 case "--headless": options = options with { Headless = true }; break;
+                case "--fullscreen": options = options with { FullScreen = true }; break;
+                case "--window":
+                    if (!TryParseSize(Value(), out var size))
+                        return Fail("--window needs a size WxH in screen units, each from " + MinWindowSide + " to " + MaxWindowSide + " (for example 1000x800)", out error);
+                    options = options with { Window = size };
+                    break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--version": options = options with { Version = true }; break;
                 case "--data-dir" or "--script" or "--report" or "--screenshot":
@@ -107,6 +117,20 @@ public static class CommandLine
         Uri.TryCreate(address, UriKind.Absolute, out var uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && uri.Query.Length == 0 && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0;
+    private const int MinWindowSide = 100, MaxWindowSide = 16384;
+
+    private static bool TryParseSize(string? text, out (int width, int height) size)
+    {
+        size = default;
+        if (text is null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return false;
+        if (width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide) return false;
+        size = (width, height);
+        return true;
+    }
 
     private static bool Fail(string message, out string error)
     {

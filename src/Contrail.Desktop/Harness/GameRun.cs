@@ -40,11 +40,14 @@ public static class GameRun
         int status = RunResult.Done;
         int frames = 0;
         RaylibWindow? window = null;
+        WindowFrame? frame = null;
         try
         {
             // The window comes first, so the scene wakes with the real screen size.
             if (!options.Headless && options.Frames is not 0)
-                window = new RaylibWindow(new RaylibWindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+                window = new RaylibWindow(WindowOptions(options));
+            else if (options.Window is var (width, height))
+                SetHeadlessScreen(width, height);
             GameScene.Register();
             SceneManager.LoadScene(GameScene.Name);
 
@@ -70,6 +73,8 @@ public static class GameRun
 
             if (window is not null) RunWindow(window, Frame);
             else if (options.Frames is not 0) RunHeadless(options, Frame);
+            if (window is not null) frame = new WindowFrame(window.surface.width, window.surface.height, window.playArea);
+            else if (options.Window is var (width, height)) frame = WindowFrame.Of(width, height);
         }
         catch (Exception e)
         {
@@ -89,10 +94,24 @@ public static class GameRun
             Debug.LogError("script line " + until.Line + ": the screen was not " + until.Screen + " within " + until.Seconds + " s");
             status = RunResult.UntilTimedOut;
         }
-        if (options.ReportPath is { } reportPath) RunReport.Write(reportPath, frames, stats);
+        if (options.ReportPath is { } reportPath) RunReport.Write(reportPath, frames, stats, frame);
         beforeShutdown?.Invoke();
         EngineLoop.Reset();
         return status;
+    }
+
+    private static RaylibWindowOptions WindowOptions(RunOptions options)
+    {
+        var window = new RaylibWindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, FullScreen = options.FullScreen };
+        // A size asked for is kept as asked, even taller than the monitor.
+        return options.Window is var (width, height) ? window with { Width = width, Height = height, FitToMonitor = false } : window;
+    }
+
+    // Without a window the game plays in what the window's play area would be.
+    private static void SetHeadlessScreen(int width, int height)
+    {
+        var area = PlayArea.Fit(width, height);
+        Screen.SetSize(area.width, area.height);
     }
 
     private static void RunHeadless(RunOptions options, Func<float, bool> frame)
