@@ -7,6 +7,9 @@ public static class EngineLoop
 {
     private static double s_accumulator;
 
+    /// <summary>How long the end of a run or a scene load waits for files still being written.</summary>
+    public static readonly TimeSpan DrainTimeout = TimeSpan.FromSeconds(5);
+
     /// <summary>True while a frame is being stepped (destruction and scene loads then wait for its end).</summary>
     public static bool isRunning { get; private set; }
 
@@ -64,6 +67,8 @@ public static class EngineLoop
     /// <summary>Forgets every object, scene, timer and service state, as at process start.</summary>
     public static void Reset()
     {
+        // Files still being written belong to the run that ends; they are finished before anything is forgotten.
+        BackgroundFileWriter.DrainAll(DrainTimeout);
         isRunning = false;
         s_accumulator = 0;
         World.Reset();
@@ -76,6 +81,7 @@ public static class EngineLoop
         FrameRenderer.Reset();
         AudioSystem.Reset();
         PlayerPrefs.Unload();
+        Application.ReleaseDataFolder();
         Resources.Reset();
         Messenger.Reset();
         Screen.Reset();

@@ -73,10 +73,19 @@ public sealed class GameManagerTests : IDisposable
 
         AssertFirstRunDefaults(manager);
         AssertFirstRunDefaults(_run.ReadSave());
-        Assert.Equal(keptAside, File.Exists(_run.BadPath));
-        if (keptAside) Assert.Equal(bytes, File.ReadAllBytes(_run.BadPath));
-        Assert.False(File.Exists(_run.SavePath + ".tmp"));
-        Assert.Empty(_run.Host.Log.Entries);
+        var copies = _run.DamagedCopies;
+        Assert.Equal(keptAside ? 1 : 0, copies.Count);
+        if (keptAside)
+        {
+            Assert.Equal(bytes, File.ReadAllBytes(copies[0]));
+            // Progress that was lost says where it went.
+            Assert.Contains(_run.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(copies[0]));
+        }
+        else
+        {
+            Assert.Empty(_run.Host.Log.Entries);
+        }
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
 
     [Fact]
@@ -88,7 +97,7 @@ public sealed class GameManagerTests : IDisposable
 
         AssertFirstRunDefaults(manager);
         AssertFirstRunDefaults(_run.ReadSave());
-        Assert.False(File.Exists(_run.SavePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
 
     [Fact]
@@ -102,7 +111,8 @@ public sealed class GameManagerTests : IDisposable
         manager = Restart();
 
         Assert.Equal(321, manager.stars);
-        Assert.False(File.Exists(_run.BadPath));
+        Assert.Empty(_run.DamagedCopies);
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
 
     [Fact]
@@ -149,6 +159,7 @@ public sealed class GameManagerTests : IDisposable
         GameManager manager = _run.Start();
         File.Delete(_run.SavePath);
         manager.Save();
+        manager.SaveFile.Drain();
 
         Assert.Equal(theirs, File.ReadAllBytes(_run.SavePath));
     }
@@ -205,7 +216,7 @@ public sealed class GameManagerTests : IDisposable
 
     [Theory]
     [InlineData(new[] { true, true }, 1, new[] { true, true, false, false, false }, 1)]
-    [InlineData(new bool[0], 0, new[] { false, false, false, false, false }, 0)]
+    [InlineData(new bool[0], 0, new[] { true, false, false, false, false }, 0)]
     [InlineData(new[] { true, false, true, false, true, true, true }, 6, new[] { true, false, true, false, true, true, true }, 0)]
     [InlineData(new[] { true, false, false, false, false }, 5, new[] { true, false, false, false, false }, 0)]
     [InlineData(new[] { true, false, false, false, false }, -1, new[] { true, false, false, false, false }, 0)]
@@ -228,25 +239,36 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_tried_again_by_the_next_save_even_when_nothing_changed()
+    public void A_failed_write_is_logged_once_tried_again_by_the_next_save_and_its_recovery_logged()
     {
         GameManager manager = _run.Start();
         GameData before = _run.ReadSave();
-        Directory.CreateDirectory(_run.SavePath + ".tmp");
+        // A folder in the save's place fails every write until it goes.
+        File.Move(_run.SavePath, _folder + "/aside");
+        Directory.CreateDirectory(_run.SavePath);
 
         manager.stars = 11;
         manager.Save();
-        Records.AssertEqual(before, _run.ReadSave());
-
-        Directory.Delete(_run.SavePath + ".tmp");
+        manager.SaveFile.Drain();
+        manager.stars = 12;
         manager.Save();
-        Assert.Equal(11, _run.ReadSave().getStars());
+        manager.SaveFile.Drain();
+        Assert.True(manager.SaveFile.IsFailing);
+        Assert.Equal(1, _run.Host.Log.Count("Progress cannot be saved to " + _run.SavePath, LogLevel.Warning));
+
+        Directory.Delete(_run.SavePath);
+        File.Move(_folder + "/aside", _run.SavePath);
+        Records.AssertEqual(before, _run.ReadSave());
+        manager.Save();
+        Assert.Equal(12, _run.ReadSave().getStars());
+        Assert.True(_run.Host.Log.Contains("Progress is saved to " + _run.SavePath + " again", LogLevel.Info));
 
         // Once written, an unchanged save leaves the disk alone.
         File.Delete(_run.SavePath);
         manager.Save();
+        manager.SaveFile.Drain();
         Assert.False(File.Exists(_run.SavePath));
-        Assert.Empty(_run.Host.Log.Entries);
+        Assert.Equal(1, Debug.warningCount);
     }
 
     [Fact]
