@@ -8,11 +8,14 @@ namespace Contrail.Desktop.Tests.Harness;
 /// <summary>The whole game through the <c>contrail</c> harness, headless: each case is a short script and its report.</summary>
 public sealed class EndToEndTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "contrail-e2e-" + Guid.NewGuid().ToString("N"));
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "contrail-e2e-" + Guid.NewGuid().ToString("N"));
+
+    // The report and the scripts live beside the data folder: the harness never writes among the game's own files.
+    private string _dataDir => Path.Combine(_root, "data");
 
     public void Dispose()
     {
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 
     private sealed record Run(int Status, JsonElement Report, Dictionary<string, string> Texts, float Volume);
@@ -21,8 +24,8 @@ public sealed class EndToEndTests : IDisposable
     private Run Play(string script, int seed = 0, Action<int>? afterFrame = null)
     {
         Directory.CreateDirectory(_dataDir);
-        var scriptPath = Path.Combine(_dataDir, "script-" + Guid.NewGuid().ToString("N") + ".txt");
-        var reportPath = Path.Combine(_dataDir, "report.json");
+        var scriptPath = Path.Combine(_root, "script-" + Guid.NewGuid().ToString("N") + ".txt");
+        var reportPath = Path.Combine(_root, "report.json");
         File.WriteAllText(scriptPath, script);
         Assert.True(CommandLine.TryParse(
             ["--headless", "--data-dir", _dataDir, "--seed", seed.ToString(), "--script", scriptPath, "--report", reportPath],
@@ -98,7 +101,9 @@ public sealed class EndToEndTests : IDisposable
         data.setIsMusicOn(true);
         data.setStars(150);
         data.setSkinUnlocked([true, false, false, false, false]);
-        Assert.True(new SaveFile(_dataDir + GameManager.SaveFileName).TrySave(data));
+        var seeded = new SaveFile(_dataDir + GameManager.SaveFileName);
+        Assert.True(seeded.TrySave(data));
+        Assert.True(seeded.Drain());
 
         var run = Play("swipe shopScroll -160\nwait 0.5\nclick shopSelectButton\nwait 0.5\n");
         var progress = run.Report.GetProperty("progress");
