@@ -288,4 +288,104 @@ public sealed class GameManagerTests : IDisposable
         Assert.Same(loaded, manager.Data);
         Assert.NotSame(record, loaded);
     }
+
+    // Item by item, an edited but well-formed save and what the game plays with.
+    public static readonly TheoryData<string, bool[], int, int, bool[], int, int> EditedSaves = new()
+    {
+        { "a locked plane selected", [true, false, true, false, false], 1, 50, [true, false, true, false, false], 0, 50 },
+        { "an owned plane selected", [true, false, true, false, false], 2, 50, [true, false, true, false, false], 2, 50 },
+        { "every plane locked", [false, false, false, true, false], 3, 50, [true, false, false, true, false], 3, 50 },
+        { "every plane locked, the starter selected", [false, false, false, false, false], 0, 50, [true, false, false, false, false], 0, 50 },
+        { "a negative balance", [true, false, false, false, false], 0, -5, [true, false, false, false, false], 0, 0 },
+        { "a balance past the cap", [true, false, false, false, false], 0, int.MaxValue, [true, false, false, false, false], 0, GameManager.MaxStars },
+    };
+
+    [Theory]
+    [MemberData(nameof(EditedSaves))]
+    public void An_edited_save_is_held_to_the_invariants_at_load(string edit, bool[] saved, int selected, int stars, bool[] unlocked, int flown, int balance)
+    {
+        File.WriteAllBytes(_run.SavePath, GameDataCodec.Encode(Records.Make(skins: saved, selectedSkin: selected, stars: stars)));
+
+        GameManager manager = _run.Start();
+
+        Assert.True(unlocked.SequenceEqual(manager.skinUnlocked), edit);
+        Assert.Equal(flown, manager.selectedSkin);
+        Assert.Equal(balance, manager.stars);
+        Assert.Same(manager.skinUnlocked, manager.Data!.getSkinUnlocked());
+    }
+
+    [Theory]
+    [InlineData(GameManager.MaxStars - 1, 1, GameManager.MaxStars)]
+    [InlineData(GameManager.MaxStars, 10, GameManager.MaxStars)]
+    [InlineData(5, int.MaxValue, GameManager.MaxStars)]
+    [InlineData(5, -10, 0)]
+    [InlineData(5, 10, 15)]
+    public void Adding_stars_saturates_and_never_wraps(int before, int added, int after)
+    {
+        GameManager manager = _run.Start();
+        manager.stars = before;
+
+        manager.AddStars(added);
+
+        Assert.Equal(after, manager.stars);
+    }
+
+    // Things at the save path that cannot be read right now: the progress they may hold must survive the run.
+    public static readonly TheoryData<string> UnreadableSaves = new() { "a folder", "a FIFO", "a link to a save" };
+
+    [Theory]
+    [MemberData(nameof(UnreadableSaves))]
+    public void A_save_that_cannot_be_read_is_left_alone_the_game_plays_first_run_values_and_saves_nothing(string thing)
+    {
+        if (!OperatingSystem.IsLinux() && thing != "a folder") return;
+        switch (thing)
+        {
+            case "a folder": Directory.CreateDirectory(_run.SavePath); break;
+            case "a FIFO": SaveFileTests.MakeFifo(_run.SavePath); break;
+            default:
+                File.WriteAllBytes(_folder + "/real.dat", GameDataCodec.Encode(Records.Make(stars: 70)));
+                File.CreateSymbolicLink(_run.SavePath, _folder + "/real.dat");
+                break;
+        }
+        var kind = SafeFile.KindOf(_run.SavePath);
+
+        GameManager manager = Restart();
+        AssertFirstRunDefaults(manager);
+        Assert.True(manager.SaveFile.SavingOff);
+        manager.stars = 99;
+        manager.Save();
+        manager.SaveFile.Drain();
+
+        Assert.Equal(kind, SafeFile.KindOf(_run.SavePath));
+        Assert.Empty(_run.DamagedCopies);
+        Assert.Contains(_run.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(_run.SavePath) && e.Text.Contains("cannot be read"));
+        if (thing == "a link to a save") Assert.Equal(70, GameDataCodec.TryDecode(File.ReadAllBytes(_folder + "/real.dat"), out var kept) ? kept.getStars() : -1);
+    }
+
+    [Fact]
+    public void A_second_copy_of_the_game_on_the_same_folder_reads_the_progress_and_writes_nothing()
+    {
+        GameManager manager = _run.Start();
+        manager.stars = 40;
+        manager.Save();
+        manager.SaveFile.Drain();
+        byte[] before = File.ReadAllBytes(_run.SavePath);
+
+        // The first copy still holds the folder: a real lock, as another process would hold it.
+        using var first = DataFolderLock.TryAcquire(_folder, out _, out _);
+        Assert.Null(first);
+        _run.Dispose();
+        using var held = DataFolderLock.TryAcquire(_folder, out _, out string problem);
+        Assert.True(held is not null, problem);
+        _run = new GameRun(_folder);
+        GameManager second = _run.Start();
+
+        Assert.Equal(40, second.stars);
+        Assert.True(second.SaveFile.SavingOff);
+        second.stars = 41;
+        second.Save();
+        second.SaveFile.Drain();
+        Assert.Equal(before, File.ReadAllBytes(_run.SavePath));
+        Assert.Contains(_run.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("another copy of the game"));
+    }
 }
