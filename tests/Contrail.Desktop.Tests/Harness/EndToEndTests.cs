@@ -158,4 +158,57 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(first, Trace(7));
         Assert.NotEqual(first, Trace(8));
     }
+
+    [Theory]
+    [InlineData("click noSuchButton\n", "script line 1: no active UI element named 'noSuchButton' to click")]
+    [InlineData("wait 0.1\nswipe noSuchScroll 100\n", "script line 2: no active UI element named 'noSuchScroll' to swipe")]
+    public void AClickOrSwipeOfNothingFailsTheRunWithStatusThreeAndStillReports(string script, string message)
+    {
+        var run = Play(script + "click playBtn\n");
+
+        Assert.Equal(RunResult.ScriptFailed, run.Status);
+        Assert.Equal("Menu", run.Report.GetProperty("screen").GetString());
+        Assert.Equal(1, run.Report.GetProperty("log").GetProperty("errors").GetInt32());
+        Assert.Contains(message, File.ReadAllText(Path.Combine(_dataDir, "contrail.log")));
+    }
+
+    [Theory]
+    [InlineData("a read-only folder")]
+    [InlineData("a full disk")]
+    public void SavesThatFailAreCountedInTheReportsWarningsAndTheRunStillEndsWell(string trouble)
+    {
+        Assert.Equal(RunResult.Done, Play("until Menu 1\n").Status);
+        using var hostile = trouble == "a read-only folder"
+            ? global::Contrail.Game.Tests.Files.HostileFolder.ReadOnly(_dataDir, out string why)
+            : MountSmall(out why);
+        if (hostile is null)
+        {
+            Console.WriteLine("skipped: " + why);
+            return;
+        }
+        if (trouble == "a full disk") hostile.Fill();
+
+        string tip = "";
+        var run = Play("click playBtn\nwait 2.5\n", afterFrame: _ =>
+        {
+            var shown = P_GuiManager.instance?.ads_tip?.text;
+            if (shown == GameManager.SaveProblemTip) tip = shown;
+        });
+
+        Assert.Equal(RunResult.Done, run.Status);
+        Assert.True(run.Report.GetProperty("log").GetProperty("warnings").GetInt32() >= 1);
+        Assert.True(run.Report.GetProperty("progress").GetProperty("hiScore").GetInt32() >= 2, "the best score rose, so saves were due");
+        Assert.Equal(GameManager.SaveProblemTip, tip);
+    }
+
+    // A small file system of its own, mounted over the data folder after a first run has made the save there.
+    private global::Contrail.Game.Tests.Files.HostileFolder? MountSmall(out string why)
+    {
+        var kept = Path.Combine(_root, "kept");
+        Directory.Move(_dataDir, kept);
+        Directory.CreateDirectory(_dataDir);
+        var small = global::Contrail.Game.Tests.Files.HostileFolder.Small(_dataDir, 256, out why);
+        foreach (var file in Directory.GetFiles(kept)) File.Copy(file, Path.Combine(_dataDir, Path.GetFileName(file)));
+        return small;
+    }
 }

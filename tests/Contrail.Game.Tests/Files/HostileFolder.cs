@@ -89,6 +89,13 @@ internal sealed class HostileFolder : IDisposable
 
     public void Dispose() => _undo();
 
+    /// <summary>Makes a named pipe at <paramref name="path"/>.</summary>
+    public static void MakeFifo(string path)
+    {
+        var made = Run("mkfifo", path);
+        Assert.True(made.Status == 0, "mkfifo: " + made.Output);
+    }
+
     /// <summary>Sets a path's permissions; nothing on Windows, which has none of this kind.</summary>
     public static void Chmod(string path, UnixFileMode mode)
     {

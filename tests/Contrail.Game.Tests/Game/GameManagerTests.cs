@@ -341,7 +341,7 @@ public sealed class GameManagerTests : IDisposable
         switch (thing)
         {
             case "a folder": Directory.CreateDirectory(_run.SavePath); break;
-            case "a FIFO": SaveFileTests.MakeFifo(_run.SavePath); break;
+            case "a FIFO": Files.HostileFolder.MakeFifo(_run.SavePath); break;
             default:
                 File.WriteAllBytes(_folder + "/real.dat", GameDataCodec.Encode(Records.Make(stars: 70)));
                 File.CreateSymbolicLink(_run.SavePath, _folder + "/real.dat");

@@ -135,7 +135,7 @@ public sealed class SaveFileTests : IDisposable
         switch (thing)
         {
             case "a folder": Directory.CreateDirectory(_path); break;
-            case "a FIFO": MakeFifo(_path); break;
+            case "a FIFO": HostileFolder.MakeFifo(_path); break;
             case "a link to /dev/zero": File.CreateSymbolicLink(_path, "/dev/zero"); break;
             default:
                 File.WriteAllBytes(_folder + "/elsewhere.dat", GameDataCodec.Encode(Records.Make(stars: 5)));
@@ -152,13 +152,6 @@ public sealed class SaveFileTests : IDisposable
         Assert.False(_save.KeepAsBad());
         Assert.Equal(kind, SafeFile.KindOf(_path));
         Assert.Empty(SafeFile.DamagedCopiesOf(_path));
-    }
-
-    internal static void MakeFifo(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Fact]
