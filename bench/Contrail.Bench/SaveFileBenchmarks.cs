@@ -67,12 +67,21 @@ public class SaveFileBenchmarks
         WriteInPlace();
     }
 
-    /// <summary>A changed record: temporary file, flushed to disk, moved over the save.</summary>
+    /// <summary>A changed record, on the frame: encoded and handed to the background writer.</summary>
     [Benchmark, BenchmarkCategory("Save")]
     public bool Save_Ours_Changed()
     {
         _data.setStars(++_stars);
         return _save.TrySave(_data);
+    }
+
+    /// <summary>A changed record until it is on disk: the frame's share, then the writer's temporary file, flush and move, waited for.</summary>
+    [Benchmark, BenchmarkCategory("Save")]
+    public bool Save_Ours_Changed_UntilOnDisk()
+    {
+        _data.setStars(++_stars);
+        _save.TrySave(_data);
+        return _save.Drain();
     }
 
     /// <summary>The common per-frame case: nothing changed since the last save.</summary>

@@ -112,15 +112,13 @@ public sealed class ParticleSystem : Renderer
             float size = shrinkOverLifetime ? p.size * left : p.size;
             var color = startColor;
             if (fadeOverLifetime) color = color with { a = color.a * left };
-            world.Add(new DrawCommand
-            {
-                kind = DrawKind.Sprite,
-                texture = texture,
-                position = p.position,
-                size = new Vector2(size, size),
-                pivot = new Vector2(0.5f, 0.5f),
-                color = color,
-            });
+            ref var command = ref DrawList.Append(world);
+            command.kind = DrawKind.Sprite;
+            command.texture = texture;
+            command.position = p.position;
+            command.size = new Vector2(size, size);
+            command.pivot = new Vector2(0.5f, 0.5f);
+            command.color = color;
         }
     }
 

@@ -31,17 +31,15 @@ public sealed class SpriteRenderer : Renderer
         bool mirrorY = flipY ^ (scale.Y < 0f);
         var size = s.size;
         var pivot = s.pivot;
-        world.Add(new DrawCommand
-        {
-            kind = DrawKind.Sprite,
-            texture = s.texture,
-            position = new Vector2(p.X, p.Y),
-            size = new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y)),
-            pivot = new Vector2(mirrorX ? 1f - pivot.X : pivot.X, mirrorY ? 1f - pivot.Y : pivot.Y),
-            rotation = t.rotation,
-            color = color,
-            flipX = mirrorX,
-            flipY = mirrorY,
-        });
+        ref var command = ref DrawList.Append(world);
+        command.kind = DrawKind.Sprite;
+        command.texture = s.texture;
+        command.position = new Vector2(p.X, p.Y);
+        command.size = new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y));
+        command.pivot = new Vector2(mirrorX ? 1f - pivot.X : pivot.X, mirrorY ? 1f - pivot.Y : pivot.Y);
+        command.rotation = t.rotation;
+        command.color = color;
+        command.flipX = mirrorX;
+        command.flipY = mirrorY;
     }
 }
