@@ -13,7 +13,7 @@ internal static class Program
             var size = args.Length > 2 ? args[2].Split('x') : [];
             bool sized = size.Length == 2 && int.TryParse(size[0], out _) && int.TryParse(size[1], out _);
             WindowPlayMeasurement.Run(frames, sized ? int.Parse(size[0]) : Contrail.Engine.Screen.DefaultWidth,
-                sized ? int.Parse(size[1]) : Contrail.Engine.Screen.DefaultHeight);
+                sized ? int.Parse(size[1]) : Contrail.Engine.Screen.DefaultHeight, popup: !args.Contains("no-popup"));
             return;
         }
         if (args is ["--play", ..])

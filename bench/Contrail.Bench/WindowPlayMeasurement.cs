@@ -9,16 +9,17 @@ namespace Contrail.Bench;
 
 /// <summary>
 /// The game in its real window, uncapped (no vsync, no frame limit): a scripted flight with the plane kept invincible,
-/// the banner up from the start and a rewarded-video popup opened two seconds into the flight and left open. Each
+/// the banner up from the start and (unless "no-popup" is asked) a rewarded-video popup opened two seconds into the
+/// flight and left open. Each
 /// frame's engine step and drawing (draw list built, then drawn through raylib up to its last batch) are timed over
 /// every frame after the harness's warm-up. Run under a display, e.g.
-/// <c>xvfb-run -a -s "-screen 0 2000x1500x24" dotnet run -c Release --project bench/Contrail.Bench -- --window-play 1800 1920x1080</c>.
+/// <c>xvfb-run -a -s "-screen 0 2000x1500x24" dotnet run -c Release --project bench/Contrail.Bench -- --window-play 1800 1920x1080 [no-popup]</c>.
 /// </summary>
 internal static class WindowPlayMeasurement
 {
     private const string Script = "wait 0.5\nclick playBtn\nstick 0.6 0.8\nwait 4\nstick -0.7 0.2\nwait 4\nstick 0.1 -0.9\nwait 30\n";
 
-    public static void Run(int frames, int width, int height)
+    public static void Run(int frames, int width, int height, bool popup)
     {
         EngineLoop.Reset();
         Application.SetPersistentDataPath(Path.Combine(Path.GetTempPath(), "contrail-window-play-" + Guid.NewGuid().ToString("N")));
@@ -70,7 +71,7 @@ internal static class WindowPlayMeasurement
                 gui.full_time = 0f;
                 if (playStarted < 0) playStarted = Time.timeAsDouble;
             }
-            if (!popupAsked && playStarted >= 0 && Time.timeAsDouble > playStarted + 2 && VorlaMob.IsRewardedVdieoAdAvailable(0))
+            if (popup && !popupAsked && playStarted >= 0 && Time.timeAsDouble > playStarted + 2 && VorlaMob.IsRewardedVdieoAdAvailable(0))
             {
                 popupAsked = true;
                 VorlaMob.ShowRewardedVideoAd(0, null);
