@@ -20,6 +20,7 @@ internal sealed partial class VorlaMobBehaviour : Behaviour
         {
             if (!s_instance.IsAlive())
             {
+                SdkReset.EnsureRegistered();
                 var go = new GameObject(HostObjectName);
                 s_instance = go.AddComponent<VorlaMobBehaviour>();
                 DontDestroyOnLoad(go);

@@ -151,7 +151,8 @@ public sealed class RemoteSwitchTests : IDisposable
     {
         _bed.Init(Slots(""));
         Assert.Equal(1, _bed.InitCompletions);
-        Assert.Equal(1, _bed.Log.Count("ConfigServerAddress is empty", LogLevel.Warning));
+        Assert.Equal(1, _bed.Log.Count("No ConfigServerAddress is set: the remote ad switch is not asked", LogLevel.Info));
+        Assert.Equal(0, _bed.Log.Count("", LogLevel.Warning));
         Assert.True(VorlaMob.IsAdsServiceEnabled());
     }
 }
