@@ -11,6 +11,9 @@ public static class EngineLoop
     /// <summary>True while a frame is being stepped (destruction and scene loads then wait for its end).</summary>
     public static bool isRunning { get; private set; }
 
+    /// <summary>True while <see cref="Reset"/> destroys everything: an OnDestroy hook must then build nothing new.</summary>
+    public static bool isResetting { get; private set; }
+
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds; the backend draws afterwards.</summary>
     public static void Step(float deltaTime)
     {
@@ -67,7 +70,15 @@ public static class EngineLoop
     {
         isRunning = false;
         s_accumulator = 0;
-        World.Reset();
+        isResetting = true;
+        try
+        {
+            World.Reset();
+        }
+        finally
+        {
+            isResetting = false;
+        }
         InvokeScheduler.Reset();
         CoroutineScheduler.Reset();
         SceneManager.Reset();

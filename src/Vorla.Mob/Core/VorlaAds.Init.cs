@@ -64,7 +64,8 @@ internal static partial class VorlaAds
             {
                 s_onInited = onInited;
                 s_inited = true;
-                VorlaMobBehaviour.Instance.StartCoroutine(AdsServerConfig.CheckServerConfig(adSlots.ConfigServerAddress, s_onServerConfigResponse));
+                // Run by the host's timed work, which a destroyed host does not take with it.
+                VorlaMobBehaviour.Run(AdsServerConfig.CheckServerConfig(adSlots.ConfigServerAddress, s_onServerConfigResponse, adSlots.ConfigServerTimeoutSeconds));
                 return;
             }
         }
