@@ -8,6 +8,9 @@ public static class EngineLoop
     private static double s_accumulator;
     private static Action? s_resetHandlers;
 
+    /// <summary>How long the end of a run or a scene load waits for files still being written.</summary>
+    public static readonly TimeSpan DrainTimeout = TimeSpan.FromSeconds(5);
+
     /// <summary>True while a frame is being stepped (destruction and scene loads then wait for its end).</summary>
     public static bool isRunning { get; private set; }
 
@@ -68,6 +71,8 @@ public static class EngineLoop
     /// <summary>Forgets every object, scene, timer and service state, as at process start.</summary>
     public static void Reset()
     {
+        // Files still being written belong to the run that ends; they are finished before anything is forgotten.
+        BackgroundFileWriter.DrainAll(DrainTimeout);
         isRunning = false;
         s_accumulator = 0;
         isResetting = true;
@@ -88,6 +93,7 @@ public static class EngineLoop
         FrameRenderer.Reset();
         AudioSystem.Reset();
         PlayerPrefs.Unload();
+        Application.ReleaseDataFolder();
         Resources.Reset();
         Messenger.Reset();
         Screen.Reset();

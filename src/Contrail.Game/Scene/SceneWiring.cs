@@ -42,6 +42,7 @@ internal static class SceneWiring
         shop.shopBuy = s.shopBuy;
         shop.shopSelectButton = s.shopSelectButton;
         shop.starText = s.starText;
+        shop.buyLook = s.buyLook;
         shop.scroll = s.shopScroll;
         shop.shopScroll = s.shopScroll;
         shop.shopPrevButton = s.shopPrevButton;

@@ -23,7 +23,7 @@ public sealed class AdPopupWindowTests(ITestOutputHelper output) : IDisposable
         var shot = Path.Combine(_dir, "popup.png");
         var report = Path.Combine(_dir, "report.json");
         File.WriteAllText(script, "click playBtn\nuntil ReviveOffer 20\nclick fuhuoBtn\nwait 0.3\n");
-        Assert.True(CommandLine.TryParse(["--data-dir", _dir, "--script", script, "--screenshot", shot, "--report", report],
+        Assert.True(CommandLine.TryParse(["--data-dir", Path.Combine(_dir, "data"), "--script", script, "--screenshot", shot, "--report", report],
             _ => true, out var options, out var error), error);
 
         Assert.Equal(RunResult.Done, GameRun.Execute(options, "test"));

@@ -69,8 +69,10 @@ internal sealed class GameSceneRun : IDisposable
 
     public static string TextOf(string name) => Shown(name).GetComponent<Text>()!.text;
 
+    /// <summary>The save as it is on disk once the background writer has finished.</summary>
     public GameData ReadSave()
     {
+        GameManager.instance?.SaveFile.Drain();
         Assert.True(GameDataCodec.TryDecode(File.ReadAllBytes(SavePath), out GameData? data), "the save file decodes");
         return data!;
     }

@@ -51,4 +51,5 @@ internal sealed class GameScreens
     public Button homeBtn = null!;
 
     public Text ads_tip = null!;
+    public BuyButtonLook buyLook = null!;
 }
