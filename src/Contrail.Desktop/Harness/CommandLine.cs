@@ -1,6 +1,8 @@
 using System;
 using System.Globalization;
 using System.IO;
+using System.Text;
+using Contrail.Engine;
 
 namespace Contrail.Desktop.Harness;
 
@@ -11,6 +13,7 @@ public static class CommandLine
     public const string Usage = """
         usage: contrail [--data-dir DIR] [--headless] [--frames N] [--dt SECONDS] [--seed N]
                         [--script FILE] [--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen]
+                        [--ad-config-url URL]
                         [--help] [--version]
 
           --data-dir DIR     where the save, preferences, log and analytics records live
@@ -25,10 +28,15 @@ public static class CommandLine
           --window WxH       the window's initial size in screen units (default 540x900); the game
                              plays in the largest centred 3:5 area of it
           --fullscreen       open in borderless full screen (F11 or Alt+Enter switch)
+          --ad-config-url URL  ask this configuration service (http or https base address) whether
+                             ads are off for this version, for this run only
           --help, --version  print this text or the version and stop
 
         exit status: 0 done, 1 unhandled exception, 2 bad option or script line, 3 'until' timed out
         """;
+
+    /// <summary>The most bytes of script read.</summary>
+    public const int MaxScriptBytes = 1 << 20;
 
     /// <summary>Parses <paramref name="args"/>, reading the script file when one is named.</summary>
     public static bool TryParse(string[] args, Func<string, bool> isKnownKey, out RunOptions options, out string error)
@@ -65,6 +73,11 @@ public static class CommandLine
                         _ => options with { ScreenshotPath = path },
                     };
                     break;
+                case "--ad-config-url":
+                    var address = Value();
+                    if (!IsServiceAddress(address)) return Fail("--ad-config-url needs an http or https address such as http://127.0.0.1:8080", out error);
+                    options = options with { AdConfigUrl = address };
+                    break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
                         return Fail("--frames needs a whole number of frames, 0 or more", out error);
@@ -85,25 +98,26 @@ public static class CommandLine
             }
         }
 
-        if (options.ScriptPath is { } scriptPath && !options.Help && !options.Version)
+        if (options.Help || options.Version) return true;
+        foreach (var (option, output) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath) })
         {
-            string text;
-            try
-            {
-                var info = new FileInfo(scriptPath);
-                if (info.Exists && info.Length > 1 << 20) return Fail("--script: '" + scriptPath + "' is larger than 1 MiB", out error);
-                text = File.ReadAllText(scriptPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                return Fail("--script: cannot read '" + scriptPath + "': " + e.Message, out error);
-            }
+            if (output is not null && OutputPath.Problem(output, Application.DataFolderFor(options.DataDir)) is { } problem)
+                return Fail(option + ": " + problem, out error);
+        }
+        if (options.ScriptPath is { } scriptPath)
+        {
+            if (!TryReadScript(scriptPath, out var text, out error)) return false;
             if (!ScriptParser.TryParse(text, isKnownKey, out var commands, out error)) return false;
             options = options with { Script = commands };
         }
         return true;
     }
 
+    // A base address only: the request's path and query are the SDK's to add.
+    private static bool IsServiceAddress(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Query.Length == 0 && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0;
     private const int MinWindowSide = 100, MaxWindowSide = 16384;
 
     private static bool TryParseSize(string? text, out (int width, int height) size)
@@ -117,6 +131,27 @@ public static class CommandLine
         if (width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide) return false;
         size = (width, height);
         return true;
+    }
+
+    // The bytes read are capped, not the length the file claims: a pipe or a device claims none.
+    private static bool TryReadScript(string path, out string text, out string error)
+    {
+        text = "";
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            var bytes = new byte[MaxScriptBytes + 1];
+            int length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (length > MaxScriptBytes) return Fail("--script: '" + path + "' is larger than 1 MiB", out error);
+            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes, 0, length);
+            if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail("--script: cannot read '" + path + "': " + e.Message, out error);
+        }
     }
 
     private static bool Fail(string message, out string error)

@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.InteropServices;
 using Contrail.Desktop.Raylib;
 using Contrail.Engine;
 using Contrail.Game;
@@ -23,18 +24,22 @@ public static class GameRun
         Application.isPlaying = true;
         Debug.AddSink(new FileLogSink(Application.persistentDataPath));
         Random.InitState(options.Seed);
+        if (options.AdConfigUrl is { } adConfigUrl) AdConfigOverride.Apply(adConfigUrl);
 
         var stats = new FrameStats();
         var player = new ScriptPlayer(options.Script, RunReport.Screen);
         bool quit = false;
         Action onQuit = () => quit = true;
         Application.quitRequested += onQuit;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        // Ctrl+C and a polite kill end the run alike, at the end of the frame, with the save drained and the report
+        // written; a second one while that takes too long ends the process at once.
+        void OnSignal(PosixSignalContext context)
         {
-            e.Cancel = true;
+            context.Cancel = !quit;
             quit = true;
-        };
-        Console.CancelKeyPress += onCancel;
+        }
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
         int status = RunResult.Done;
         int frames = 0;
@@ -43,7 +48,14 @@ public static class GameRun
         try
         {
             // The window comes first, so the scene wakes with the real screen size.
-            if (!options.Headless && options.Frames is not 0)
+            bool windowed = !options.Headless && options.Frames is not 0;
+            if (windowed && Display.Missing() is { } noDisplay)
+            {
+                Debug.LogError(noDisplay);
+                EngineLoop.Reset();
+                return RunResult.NoDisplay;
+            }
+            if (windowed)
                 window = new RaylibWindow(WindowOptions(options));
             else if (options.Window is var (width, height))
                 SetHeadlessScreen(width, height);
@@ -59,7 +71,7 @@ public static class GameRun
                 stats.End();
                 frames++;
                 afterFrame?.Invoke(frames);
-                if (quit || player.timedOut is not null) return false;
+                if (quit || player.failure is not null) return false;
                 if (options.Frames is { } max && frames >= max) return false;
                 if (options.Script.Length > 0 && player.finished)
                 {
@@ -84,16 +96,18 @@ public static class GameRun
         {
             window?.Dispose();
             Application.quitRequested -= onQuit;
-            Console.CancelKeyPress -= onCancel;
         }
 
         if (status == RunResult.Done && Debug.exceptionCount > 0) status = RunResult.UnhandledException;
-        if (status == RunResult.Done && player.timedOut is { } until)
+        if (status == RunResult.Done && player.failure is { } failure)
         {
-            Debug.LogError("script line " + until.Line + ": the screen was not " + until.Screen + " within " + until.Seconds + " s");
-            status = RunResult.UntilTimedOut;
+            Debug.LogError(failure);
+            status = RunResult.ScriptFailed;
         }
-        if (options.ReportPath is { } reportPath) RunReport.Write(reportPath, frames, stats, frame);
+        // The last saves are on disk, and any failure of theirs counted, before the report is read off the game.
+        BackgroundFileWriter.DrainAll(EngineLoop.DrainTimeout);
+        if (options.ReportPath is { } reportPath && !RunReport.Write(reportPath, frames, stats, frame) && status == RunResult.Done)
+            status = RunResult.ReportFailed;
         beforeShutdown?.Invoke();
         EngineLoop.Reset();
         return status;

@@ -36,6 +36,9 @@ public sealed record RunOptions
     /// <summary>Where to save a screenshot at exit (window mode).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The configuration service's base address for this run, in place of the SDK settings' own; null keeps the settings'.</summary>
+    public string? AdConfigUrl { get; init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }
 

@@ -19,8 +19,8 @@ public static class RunReport
     /// <summary>The screen the player sees: "Menu", "Playing", "ReviveOffer", "WaitingForVideo" or "GameOver".</summary>
     public static string Screen() => P_GuiManager.instance.IsAlive() ? P_GuiManager.instance!.screenName : "Menu";
 
-    /// <summary>Writes the report to <paramref name="path"/> (the folder is created); a path that cannot be written is logged. Without a <paramref name="window"/> the engine's screen is reported as one.</summary>
-    public static void Write(string path, int frames, FrameStats stats, WindowFrame? window = null)
+    /// <summary>Writes the report to <paramref name="path"/> (the folder is created); false when it cannot be written, which is logged. Without a <paramref name="window"/> the engine's screen is reported as one.</summary>
+    public static bool Write(string path, int frames, FrameStats stats, WindowFrame? window = null)
     {
         try
         {
@@ -28,10 +28,12 @@ public static class RunReport
             using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
                 WriteTo(json, frames, stats, window ?? WindowFrame.OfScreen());
             AtomicFile.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Debug.LogError("cannot write the report to '" + path + "': " + e.Message);
+            return false;
         }
     }
 
@@ -51,8 +53,12 @@ public static class RunReport
         json.WriteBoolean("enabled", VorlaMob.IsAdsServiceEnabled());
         json.WriteString("provider", VorlaAds.ProviderName);
         json.WriteBoolean("rewardedReady", VorlaMob.IsRewardedVdieoAdAvailable(0));
+        json.WriteBoolean("bannerShown", VorlaMob.IsSimulatedBannerShown());
+        if (VorlaMob.GetSimulatedPopupAd() is { } popup) json.WriteString("popup", popup);
+        else json.WriteNull("popup");
         json.WriteEndObject();
         json.WriteStartObject("analytics");
+        json.WriteString("vendor", AnalyticsVendorName());
         json.WriteBoolean("enabled", VorlaMob.IsAnalyticsEnabled());
         json.WriteNumber("launchCount", PlayerPrefs.GetInt(VorlaAnalytics.PREFS_LAUNCH_COUNT, 0));
         json.WriteEndObject();
@@ -70,6 +76,9 @@ public static class RunReport
         json.WriteEndObject();
     }
 
+    // The vendor the settings name; the SDK keeps no other record of it.
+    private static string AnalyticsVendorName() =>
+        (Resources.Load<VorlaMobLoader>(VorlaMobLoader.DEFAULT_ASSET_NAME)?.GetSettings()?.AndroidAnalytics?.vender ?? AnalyticsVendor.None).ToString();
     private static void WriteWindow(Utf8JsonWriter json, WindowFrame window)
     {
         json.WriteStartObject("window");

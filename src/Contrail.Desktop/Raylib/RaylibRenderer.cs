@@ -98,6 +98,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private void DrawWorld(in DrawCommand command, in WorldView view)
     {
+        if (command.kind == DrawKind.Strip)
+        {
+            DrawStrip(in command, in view);
+            return;
+        }
         if (command.kind != DrawKind.Sprite) return;
         float ppu = view.pixelsPerUnit;
         var size = command.size * ppu;
@@ -121,6 +126,42 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         // A negative source size makes raylib mirror the picture inside the rectangle; the pivot is mirrored already.
         var source = new Rectangle(0, 0, command.flipX ? -gpu.Width : gpu.Width, command.flipY ? -gpu.Height : gpu.Height);
         Rl.DrawTexturePro(gpu, source, dest, origin, -command.rotation, tint);
+    }
+
+    // One quad per stretch of the ribbon, in one batch; the texture's middle column runs along it, soft at both edges.
+    private void DrawStrip(in DrawCommand command, in WorldView view)
+    {
+        var strip = command.strip;
+        if (strip is null || strip.pointCount < 2) return;
+        uint textureId = Rlgl.GetTextureIdDefault();
+        if (command.texture is not null)
+        {
+            if (!_textures.TryGet(command.texture, out var gpu)) return;
+            textureId = gpu.Id;
+        }
+        var vertices = strip.vertices;
+        var colors = strip.colors;
+        Rlgl.CheckRenderBatchLimit((strip.pointCount - 1) * 4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i + 1 < strip.pointCount; i++)
+        {
+            var near = Premultiplied(colors[i]);
+            var far = Premultiplied(colors[i + 1]);
+            StripVertex(view.ToSurface(vertices[i * 2]), 0f, near);
+            StripVertex(view.ToSurface(vertices[i * 2 + 1]), 1f, near);
+            StripVertex(view.ToSurface(vertices[i * 2 + 3]), 1f, far);
+            StripVertex(view.ToSurface(vertices[i * 2 + 2]), 0f, far);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void StripVertex(Vector2 at, float v, Raylib_cs.Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0.5f, v);
+        Rlgl.Vertex2f(at.X, at.Y);
     }
 
     // Nine quads sharing the command's pivot as their turning point, so a turned image stays in one piece. The border

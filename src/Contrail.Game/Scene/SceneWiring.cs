@@ -29,6 +29,8 @@ internal static class SceneWiring
         gui.restartBtn = s.restartBtn;
         gui.moreStarBtn = s.moreStarBtn;
         gui.fuhuoBtn = s.fuhuoBtn;
+        gui.fuhuoHomeBtn = s.fuhuoHomeBtn;
+        gui.fuhuoRestartBtn = s.fuhuoRestartBtn;
     }
 
     public static void Wire(ShopManager shop, GameScreens s)
