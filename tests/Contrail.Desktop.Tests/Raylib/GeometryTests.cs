@@ -60,6 +60,18 @@ public sealed class GeometryTests
         Assert.True(area.Contains(x, y) && !area.Contains(x + w, y) && !area.Contains(x - 1, y + h / 2));
     }
 
+    // Frames of (button down, pointer in the play area), and whether the game sees a finger in each.
+    [Theory]
+    [InlineData("down in, held in, held out, up out", "yes yes yes no")]
+    [InlineData("down out, held in, up in, down in", "no no no yes")]
+    [InlineData("up in, down out, held out, up out, down in", "no no no no yes")]
+    public void APressOnTheBackdropIsNoFingerOnTheScreenButOneFromThePlayAreaStaysOneWhenItSlidesOut(string frames, string seen)
+    {
+        var gate = new PressGate();
+        var passed = frames.Split(", ").Select(f => gate.Pass(!f.StartsWith("up", StringComparison.Ordinal), f.EndsWith("in", StringComparison.Ordinal)) ? "yes" : "no");
+        Assert.Equal(seen, string.Join(" ", passed));
+    }
+
     [Theory]
     // The camera's half height fills half the surface; the centre is mid-surface; y grows down on screen.
     [InlineData(540, 900, 5f, 0f, 0f, 0f, 0f, 270f, 450f)]
