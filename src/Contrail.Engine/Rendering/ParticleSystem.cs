@@ -103,13 +103,14 @@ public sealed class ParticleSystem : Renderer
         else if (!loop && _live == 0) _emitting = false;
     }
 
-    internal override void Emit(List<DrawCommand> world)
+    internal override void Emit(List<DrawCommand> world, in ViewBox view)
     {
         for (int i = 0; i < _live; i++)
         {
             ref var p = ref _particles[i];
             float left = 1f - Math.Clamp(p.age / p.lifetime, 0f, 1f);
             float size = shrinkOverLifetime ? p.size * left : p.size;
+            if (!view.Overlaps(p.position, size)) continue;
             var color = startColor;
             if (fadeOverLifetime) color = color with { a = color.a * left };
             ref var command = ref DrawList.Append(world);

@@ -19,7 +19,7 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Mirrors the picture top to bottom about its pivot.</summary>
     public bool flipY { get; set; }
 
-    internal override void Emit(List<DrawCommand> world)
+    internal override void Emit(List<DrawCommand> world, in ViewBox view)
     {
         var s = sprite;
         if (s is null) return;
@@ -31,11 +31,14 @@ public sealed class SpriteRenderer : Renderer
         bool mirrorY = flipY ^ (scale.Y < 0f);
         var size = s.size;
         var pivot = s.pivot;
+        // However it is turned and pivoted, the picture lies within its diagonal of its place.
+        var shown = new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y));
+        if (!view.Overlaps(new Vector2(p.X, p.Y), shown.Length())) return;
         ref var command = ref DrawList.Append(world);
         command.kind = DrawKind.Sprite;
         command.texture = s.texture;
         command.position = new Vector2(p.X, p.Y);
-        command.size = new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y));
+        command.size = shown;
         command.pivot = new Vector2(mirrorX ? 1f - pivot.X : pivot.X, mirrorY ? 1f - pivot.Y : pivot.Y);
         command.rotation = t.rotation;
         command.color = color;

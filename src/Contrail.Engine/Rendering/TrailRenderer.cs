@@ -66,11 +66,12 @@ public sealed class TrailRenderer : Renderer
         Keep();
     }
 
-    internal override void Emit(List<DrawCommand> world)
+    internal override void Emit(List<DrawCommand> world, in ViewBox view)
     {
         if (_count == 0 || !(time > 0f)) return;
         var p = transform.position;
         var head = new Vector2(p.X, p.Y);
+        if (!Shows(head, view)) return;
         // Oldest first, ending at the object; a point on top of the one before it adds nothing.
         _mesh.Clear();
         int points = 0;
@@ -102,6 +103,20 @@ public sealed class TrailRenderer : Renderer
             color = startColor,
             strip = _mesh,
         });
+    }
+
+    // A box around every point, as wide as the ribbon, is far cheaper to test than the ribbon is to build.
+    private bool Shows(Vector2 head, in ViewBox view)
+    {
+        Vector2 min = head, max = head;
+        for (int i = 0; i < _count; i++)
+        {
+            var at = _points[Index(i)];
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
+        }
+        var margin = new Vector2(MathF.Max(MathF.Abs(startWidth), MathF.Abs(endWidth)));
+        return view.Overlaps(min - margin, max + margin);
     }
 
     private void AddPoint(Vector2 at, Vector2 along, float age)
