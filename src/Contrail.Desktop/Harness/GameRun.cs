@@ -5,6 +5,7 @@ using Stopwatch = System.Diagnostics.Stopwatch;
 using Contrail.Desktop.Raylib;
 using Contrail.Engine;
 using Contrail.Game;
+using Vorla.Mob;
 using Random = Contrail.Engine.Random;
 
 namespace Contrail.Desktop.Harness;
@@ -60,7 +61,7 @@ public static class GameRun
             // The configuration asset and what it names take about as long to read as a window takes to open: they
             // are read meanwhile, and the scene's own load finds them ready (or waits on the resource store's lock).
             GameScene.Register();
-            preload = new Thread(static () => ManageVariables.Fetch()) { IsBackground = true, Name = "Asset preload" };
+            preload = new Thread(Preload) { IsBackground = true, Name = "Asset preload" };
             preload.Start();
             // The window comes first, so the scene wakes with the real screen size.
             if (windowed)
@@ -121,6 +122,13 @@ public static class GameRun
         beforeShutdown?.Invoke();
         EngineLoop.Reset();
         return status;
+    }
+
+    // The scene's configuration first, then the SDK's settings, which the scene reads as it wakes.
+    private static void Preload()
+    {
+        ManageVariables.Fetch();
+        Resources.Load<VorlaMobLoader>(VorlaMobLoader.DEFAULT_ASSET_NAME);
     }
 
     private static RaylibWindowOptions WindowOptions(RunOptions options)
