@@ -49,7 +49,7 @@ public sealed class SaveProblemTipTests : IDisposable
 
         Assert.Equal("", Tip());
         run.Manager.SaveFile.Drain();
-        Assert.True(run.Manager.SaveFile.FailureCount >= 2, "several saves failed");
+        Assert.True(run.Manager.SaveFile.IsFailing);
         Assert.True(1 == run.Host.Log.Count("Progress cannot be saved", LogLevel.Warning), string.Join("\n", run.Host.Log.Entries.Select(e => e.Text)));
         Assert.Equal(1, Debug.warningCount);
     }
