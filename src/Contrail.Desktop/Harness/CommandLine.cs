@@ -12,7 +12,9 @@ public static class CommandLine
     /// <summary>The usage text of <c>--help</c>.</summary>
     public const string Usage = """
         usage: contrail [--data-dir DIR] [--headless] [--frames N] [--dt SECONDS] [--seed N]
-                        [--script FILE] [--report FILE] [--screenshot FILE] [--help] [--version]
+                        [--script FILE] [--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen]
+                        [--ad-config-url URL]
+                        [--help] [--version]
 
           --data-dir DIR     where the save, preferences, log and analytics records live
           --headless         no window and no audio device
@@ -22,7 +24,12 @@ public static class CommandLine
           --script FILE      commands, one a line: wait S | click NAME | stick DX DY | release |
                              key NAME | swipe NAME DX | until SCREEN S   (# starts a comment)
           --report FILE      write a JSON report of the run at exit
-          --screenshot FILE  save the last frame as PNG at exit (window mode)
+          --screenshot FILE  save the last frame as PNG at exit (window mode), the whole window
+          --window WxH       the window's initial size in screen units (default 540x900); the game
+                             plays in the largest centred 3:5 area of it
+          --fullscreen       open in borderless full screen (F11 or Alt+Enter switch)
+          --ad-config-url URL  ask this configuration service (http or https base address) whether
+                             ads are off for this version, for this run only
           --help, --version  print this text or the version and stop
 
         exit status: 0 done, 1 unhandled exception, 2 bad option or script line, 3 'until' timed out
@@ -47,6 +54,12 @@ public static class CommandLine
             switch (arg)
             {
                 case "--headless": options = options with { Headless = true }; break;
+                case "--fullscreen": options = options with { FullScreen = true }; break;
+                case "--window":
+                    if (!TryParseSize(Value(), out var size))
+                        return Fail("--window needs a size WxH in screen units, each from " + MinWindowSide + " to " + MaxWindowSide + " (for example 1000x800)", out error);
+                    options = options with { Window = size };
+                    break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--version": options = options with { Version = true }; break;
                 case "--data-dir" or "--script" or "--report" or "--screenshot":
@@ -59,6 +72,11 @@ public static class CommandLine
                         "--report" => options with { ReportPath = path },
                         _ => options with { ScreenshotPath = path },
                     };
+                    break;
+                case "--ad-config-url":
+                    var address = Value();
+                    if (!IsServiceAddress(address)) return Fail("--ad-config-url needs an http or https address such as http://127.0.0.1:8080", out error);
+                    options = options with { AdConfigUrl = address };
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
@@ -114,6 +132,26 @@ public static class CommandLine
         {
             return Fail("--script: cannot read '" + path + "': " + e.Message, out error);
         }
+    }
+
+    // A base address only: the request's path and query are the SDK's to add.
+    private static bool IsServiceAddress(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Query.Length == 0 && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0;
+    private const int MinWindowSide = 100, MaxWindowSide = 16384;
+
+    private static bool TryParseSize(string? text, out (int width, int height) size)
+    {
+        size = default;
+        if (text is null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return false;
+        if (width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide) return false;
+        size = (width, height);
+        return true;
     }
 
     private static bool Fail(string message, out string error)

@@ -24,6 +24,7 @@ public static class GameRun
         Application.isPlaying = true;
         Debug.AddSink(new FileLogSink(Application.persistentDataPath));
         Random.InitState(options.Seed);
+        if (options.AdConfigUrl is { } adConfigUrl) AdConfigOverride.Apply(adConfigUrl);
 
         var stats = new FrameStats();
         var player = new ScriptPlayer(options.Script, RunReport.Screen);
@@ -43,6 +44,7 @@ public static class GameRun
         int status = RunResult.Done;
         int frames = 0;
         RaylibWindow? window = null;
+        WindowFrame? frame = null;
         try
         {
             // The window comes first, so the scene wakes with the real screen size.
@@ -54,7 +56,9 @@ public static class GameRun
                 return RunResult.NoDisplay;
             }
             if (windowed)
-                window = new RaylibWindow(new RaylibWindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+                window = new RaylibWindow(WindowOptions(options));
+            else if (options.Window is var (width, height))
+                SetHeadlessScreen(width, height);
             GameScene.Register();
             SceneManager.LoadScene(GameScene.Name);
 
@@ -80,6 +84,8 @@ public static class GameRun
 
             if (window is not null) RunWindow(window, Frame);
             else if (options.Frames is not 0) RunHeadless(options, Frame);
+            if (window is not null) frame = new WindowFrame(window.surface.width, window.surface.height, window.playArea);
+            else if (options.Window is var (width, height)) frame = WindowFrame.Of(width, height);
         }
         catch (Exception e)
         {
@@ -100,11 +106,25 @@ public static class GameRun
         }
         // The last saves are on disk, and any failure of theirs counted, before the report is read off the game.
         BackgroundFileWriter.DrainAll(EngineLoop.DrainTimeout);
-        if (options.ReportPath is { } reportPath && !RunReport.Write(reportPath, frames, stats) && status == RunResult.Done)
+        if (options.ReportPath is { } reportPath && !RunReport.Write(reportPath, frames, stats, frame) && status == RunResult.Done)
             status = RunResult.ReportFailed;
         beforeShutdown?.Invoke();
         EngineLoop.Reset();
         return status;
+    }
+
+    private static RaylibWindowOptions WindowOptions(RunOptions options)
+    {
+        var window = new RaylibWindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, FullScreen = options.FullScreen };
+        // A size asked for is kept as asked, even taller than the monitor.
+        return options.Window is var (width, height) ? window with { Width = width, Height = height, FitToMonitor = false } : window;
+    }
+
+    // Without a window the game plays in what the window's play area would be.
+    private static void SetHeadlessScreen(int width, int height)
+    {
+        var area = PlayArea.Fit(width, height);
+        Screen.SetSize(area.width, area.height);
     }
 
     private static void RunHeadless(RunOptions options, Func<float, bool> frame)

@@ -11,10 +11,12 @@ internal sealed class GameSceneRun : IDisposable
 {
     public const float Dt = 0.02f;
 
-    public GameSceneRun(string? dataPath = null, int seed = 1)
+    /// <summary>Loads the scene; <paramref name="beforeLoad"/> runs on the fresh engine first (to register other settings, say).</summary>
+    public GameSceneRun(string? dataPath = null, int seed = 1, Action? beforeLoad = null)
     {
         Host = new HeadlessHost(dataPath, seed);
         Input = new HeadlessInput(Host, Dt);
+        beforeLoad?.Invoke();
         GameScene.Register();
         Host.Load(GameScene.Name);
         Host.Step(Dt);
