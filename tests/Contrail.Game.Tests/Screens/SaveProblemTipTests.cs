@@ -44,7 +44,8 @@ public sealed class SaveProblemTipTests : IDisposable
         run.Manager.SaveFile.Drain();
         File.Move(run.SavePath, _folder + "/aside");
         Directory.CreateDirectory(run.SavePath);
-        Assert.True(run.StepUntil(() => Tip() == GameManager.SaveProblemTip, 3), "the tip came");
+        // Headless frames outrun the writer thread: each frame waits for it, as a frame of real time would.
+        Assert.True(run.StepUntil(() => run.Manager.SaveFile.Drain() && Tip() == GameManager.SaveProblemTip, 3), "the tip came");
         run.StepSeconds(4);
 
         Assert.Equal("", Tip());
