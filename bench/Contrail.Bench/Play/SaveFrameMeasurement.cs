@@ -99,7 +99,8 @@ internal static class SaveFrameMeasurement
         var bot = new StarCollectorBot(0f);
         var arena = new ArenaView();
         var times = new List<double>(8192);
-        int saving = 0, newBests = 0;
+        int saving = 0, newBests = 0, allocatingFrames = 0, allocatingSaves = 0;
+        long allocatingBytes = 0;
         double worstSaving = 0;
         double start = Time.timeAsDouble;
         try
@@ -122,6 +123,8 @@ internal static class SaveFrameMeasurement
                     Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "  slow frame at {0:0.00} s: {1:0.000} ms, saved {2}, collections {3}, allocated {4} B",
                         Time.timeAsDouble - start, ms, saved, GC.CollectionCount(0) - collections, GC.GetAllocatedBytesForCurrentThread() - allocated));
                 times.Add(ms);
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                if (frameBytes > 0) { allocatingFrames++; allocatingBytes += frameBytes; if (saved) allocatingSaves++; }
                 if (!saved) continue;
                 saving++;
                 worstSaving = Math.Max(worstSaving, ms);
@@ -131,6 +134,7 @@ internal static class SaveFrameMeasurement
         {
             InputFeed.ReleaseAll();
         }
+        Console.Error.WriteLine($"  {allocatingFrames} frames allocated, {allocatingBytes} B in all; {allocatingSaves} of them saved");
         times.Sort();
         double p99 = times.Count == 0 ? 0 : times[(int)Math.Min(times.Count - 1, Math.Ceiling(times.Count * 0.99) - 1)];
         return new Life(times.Count, saving, newBests, times.Count == 0 ? 0 : times[^1], worstSaving, p99, times.Count(t => t > 1.0));
