@@ -114,6 +114,26 @@ public static class CommandLine
         return true;
     }
 
+    // A base address only: the request's path and query are the SDK's to add.
+    private static bool IsServiceAddress(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Query.Length == 0 && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0;
+    private const int MinWindowSide = 100, MaxWindowSide = 16384;
+
+    private static bool TryParseSize(string? text, out (int width, int height) size)
+    {
+        size = default;
+        if (text is null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return false;
+        if (width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide) return false;
+        size = (width, height);
+        return true;
+    }
+
     // The bytes read are capped, not the length the file claims: a pipe or a device claims none.
     private static bool TryReadScript(string path, out string text, out string error)
     {
@@ -133,26 +153,6 @@ public static class CommandLine
         {
             return Fail("--script: cannot read '" + path + "': " + e.Message, out error);
         }
-    }
-
-    // A base address only: the request's path and query are the SDK's to add.
-    private static bool IsServiceAddress(string? address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri)
-        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && uri.Query.Length == 0 && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0;
-    private const int MinWindowSide = 100, MaxWindowSide = 16384;
-
-    private static bool TryParseSize(string? text, out (int width, int height) size)
-    {
-        size = default;
-        if (text is null) return false;
-        int x = text.IndexOfAny(['x', 'X']);
-        if (x <= 0) return false;
-        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
-            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return false;
-        if (width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide) return false;
-        size = (width, height);
-        return true;
     }
 
     private static bool Fail(string message, out string error)

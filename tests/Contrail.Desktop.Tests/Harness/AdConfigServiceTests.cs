@@ -12,6 +12,9 @@ public sealed class AdConfigServiceTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "contrail-adcfg-" + Guid.NewGuid().ToString("N"));
 
+    // Beside the report, never holding it: the harness refuses a report among the game's own files.
+    private string DataDir => Path.Combine(_dir, "data");
+
     public void Dispose()
     {
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
@@ -45,7 +48,7 @@ public sealed class AdConfigServiceTests : IDisposable
         var scriptPath = Path.Combine(_dir, "script.txt");
         var reportPath = Path.Combine(_dir, "report.json");
         File.WriteAllText(scriptPath, script);
-        Assert.True(CommandLine.TryParse(["--headless", "--data-dir", Path.Combine(_dir, "data"), "--script", scriptPath, "--report", reportPath, "--ad-config-url", service.BaseAddress],
+        Assert.True(CommandLine.TryParse(["--headless", "--data-dir", DataDir, "--script", scriptPath, "--report", reportPath, "--ad-config-url", service.BaseAddress],
             n => Enum.TryParse<KeyCode>(n, true, out _), out var options, out var error), error);
         var budget = Stopwatch.StartNew();
         int status = GameRun.Execute(options, "test", _ =>
@@ -53,7 +56,7 @@ public sealed class AdConfigServiceTests : IDisposable
             if (!answered() && budget.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(10);
         }, null);
         using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
-        return (status, report.RootElement.Clone(), File.ReadAllText(Path.Combine(_dir, "data", "contrail.log")));
+        return (status, report.RootElement.Clone(), File.ReadAllText(Path.Combine(DataDir, "contrail.log")));
     }
 
     [Fact]
@@ -100,7 +103,7 @@ public sealed class AdConfigServiceTests : IDisposable
         var script = Path.Combine(_dir, "play.txt");
         var report = Path.Combine(_dir, "report.json");
         File.WriteAllText(script, "click playBtn\nwait 1.5\n");
-        Assert.True(CommandLine.TryParse(["--headless", "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--report", report, "--ad-config-url", silent.BaseAddress],
+        Assert.True(CommandLine.TryParse(["--headless", "--data-dir", DataDir, "--script", script, "--report", report, "--ad-config-url", silent.BaseAddress],
             n => Enum.TryParse<KeyCode>(n, true, out _), out var options, out var error), error);
 
         // The frames wait for the request to reach the service, so the rest of the run plays while it is outstanding.
@@ -122,6 +125,16 @@ public sealed class AdConfigServiceTests : IDisposable
         Assert.True(ads.GetProperty("rewardedReady").GetBoolean());
         // The transfer's own time-out is ten seconds; the run did not wait for it.
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(8), $"the run took {clock.Elapsed.TotalSeconds:F1} s");
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8080")]
+    [InlineData("https://config.example.com/staging")]
+    public void TheOptionTakesTheServicesBaseAddressForTheRun(string address)
+    {
+        Assert.True(CommandLine.TryParse(["--ad-config-url", address], _ => true, out var options, out var error), error);
+        Assert.Equal(address, options.AdConfigUrl);
+        Assert.Contains("--ad-config-url URL", CommandLine.Usage);
     }
 
     [Theory]

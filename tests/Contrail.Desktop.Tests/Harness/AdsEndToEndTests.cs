@@ -9,10 +9,9 @@ namespace Contrail.Desktop.Tests.Harness;
 /// <summary>The ads in the whole game through the harness, headless: each case is a short script that answers the real simulated popups.</summary>
 public sealed class AdsEndToEndTests : IDisposable
 {
+    // The report and scripts sit beside the data folder: the harness refuses a report among the game's own files.
     private readonly string _root = Path.Combine(Path.GetTempPath(), "contrail-ads-" + Guid.NewGuid().ToString("N"));
-
-    // The report and the scripts live beside the data folder: the harness never writes among the game's own files.
-    private string _dataDir => Path.Combine(_root, "data");
+    private string DataDir => Path.Combine(_root, "data");
 
     public void Dispose()
     {
@@ -26,12 +25,12 @@ public sealed class AdsEndToEndTests : IDisposable
 
     private Run Play(string script, int seed = 0, params string[] extra)
     {
-        Directory.CreateDirectory(_dataDir);
+        Directory.CreateDirectory(DataDir);
         var scriptPath = Path.Combine(_root, "script-" + Guid.NewGuid().ToString("N") + ".txt");
         var reportPath = Path.Combine(_root, "report.json");
         File.WriteAllText(scriptPath, script);
         Assert.True(CommandLine.TryParse(
-            ["--headless", "--data-dir", _dataDir, "--seed", seed.ToString(), "--script", scriptPath, "--report", reportPath, .. extra],
+            ["--headless", "--data-dir", DataDir, "--seed", seed.ToString(), "--script", scriptPath, "--report", reportPath, .. extra],
             n => Enum.TryParse<KeyCode>(n, true, out _), out var options, out var error), error);
 
         var frames = new List<Sample>();
@@ -42,7 +41,7 @@ public sealed class AdsEndToEndTests : IDisposable
             listeners = Messenger.eventTable.TryGetValue(Game.AdsEvents.Ads_add_gold, out var chain) ? chain.GetInvocationList().Length : 0;
         });
         using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
-        var log = File.ReadAllText(Path.Combine(_dataDir, "contrail.log"));
+        var log = File.ReadAllText(Path.Combine(DataDir, "contrail.log"));
         return new Run(status, report.RootElement.Clone(), frames, log, glue, listeners);
     }
 
@@ -129,7 +128,7 @@ public sealed class AdsEndToEndTests : IDisposable
 
         Assert.Equal(RunResult.Done, run.Status);
         Assert.Equal(30, run.Report.GetProperty("progress").GetProperty("stars").GetInt32());
-        Assert.True(new SaveFile(_dataDir + GameManager.SaveFileName).TryLoad(out var saved));
+        Assert.True(new SaveFile(DataDir + GameManager.SaveFileName).TryLoad(out var saved));
         Assert.Equal(30, saved.getStars());
         // Each grant is announced as it arrives.
         var tips = run.Frames.Select(f => f.Tip).Where((t, i) => i == 0 || t != run.Frames[i - 1].Tip).Where(t => t.Length > 0).ToList();
@@ -177,12 +176,12 @@ public sealed class AdsEndToEndTests : IDisposable
         var first = Play("wait 0.2\n");
         var analytics = first.Report.GetProperty("analytics");
         Assert.Equal(("Umeng", true, 1), (analytics.GetProperty("vendor").GetString(), analytics.GetProperty("enabled").GetBoolean(), analytics.GetProperty("launchCount").GetInt32()));
-        Assert.Equal(1, JsonDocument.Parse(File.ReadAllText(Path.Combine(_dataDir, "prefs.json"))).RootElement.GetProperty("VorlaMob_AppLaunchCount").GetInt32());
+        Assert.Equal(1, JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "prefs.json"))).RootElement.GetProperty("VorlaMob_AppLaunchCount").GetInt32());
 
         var second = Play("wait 0.2\n");
         Assert.Equal(2, second.Report.GetProperty("analytics").GetProperty("launchCount").GetInt32());
-        Assert.Equal(2, JsonDocument.Parse(File.ReadAllText(Path.Combine(_dataDir, "prefs.json"))).RootElement.GetProperty("VorlaMob_AppLaunchCount").GetInt32());
-        var records = File.ReadAllLines(Path.Combine(_dataDir, "analytics.jsonl"));
+        Assert.Equal(2, JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "prefs.json"))).RootElement.GetProperty("VorlaMob_AppLaunchCount").GetInt32());
+        var records = File.ReadAllLines(Path.Combine(DataDir, "analytics.jsonl"));
         Assert.Equal(2, records.Length);
         Assert.All(records, r => Assert.Equal("start", JsonDocument.Parse(r).RootElement.GetProperty("report").GetString()));
         var ads = second.Report.GetProperty("ads");
