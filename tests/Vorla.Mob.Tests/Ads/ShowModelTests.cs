@@ -24,7 +24,7 @@ public sealed class ShowModelTests : IDisposable
     private readonly Dictionary<string, ShowRecord> _open = [];
     private readonly List<string> _violations = [];
     private ChaosNativeAds _backend = null!;
-    private string? _requesting;
+    private Random _random = null!;
     private int _frame;
 
     public void Dispose() => _bed.Dispose();
@@ -37,6 +37,7 @@ public sealed class ShowModelTests : IDisposable
         public int Completions;
         public bool? Result;
         public bool ShownSeen;
+        public bool InRequest;
     }
 
     public static TheoryData<int> Seeds()
@@ -51,7 +52,7 @@ public sealed class ShowModelTests : IDisposable
     [MemberData(nameof(Seeds))]
     public void EveryShowRequestGetsExactlyOneCompletionAndEverySlotLoadsAgain(int seed)
     {
-        var random = new Random(seed);
+        var random = _random = new Random(seed);
         _backend = new ChaosNativeAds(random) { BeforeRaise = Observe };
         VorlaAds.SetNativeAdsFactoryForTests(() => _backend);
         _bed.Init(AdsTestBed.Slots(rewarded: ["r0", "r1"], interstitial: "i", fullscreen: "f"));
@@ -119,7 +120,7 @@ public sealed class ShowModelTests : IDisposable
         // A refused request completes inside the call and never opens; one that is taken stays open until it ends.
         _open.TryGetValue(id, out var before);
         if (before is null) _open[id] = show;
-        _requesting = id;
+        show.InRequest = true;
         try
         {
             switch (id)
@@ -131,7 +132,7 @@ public sealed class ShowModelTests : IDisposable
         }
         finally
         {
-            _requesting = null;
+            show.InRequest = false;
         }
         if (show.Completions == 0 && before is not null)
             _violations.Add("show #" + show.Number + " of " + id + " was taken while show #" + before.Number + " was still on");
@@ -164,14 +165,17 @@ public sealed class ShowModelTests : IDisposable
             _violations.Add(what + " completed with true outside a reward event");
             return;
         }
-        if (success == false && inOwnEvent && delivering!.Value.Event == "reward")
+        // Refused or failed inside its own request, a show ends without reward even when that request was made from a reward.
+        if (success == false && inOwnEvent && delivering!.Value.Event == "reward" && !show.InRequest)
         {
             _violations.Add(what + " completed with false inside a reward event");
             return;
         }
-        if (_requesting == show.Id || inOwnEvent) return;
         bool timedOut = show.Id == "i" && !show.ShownSeen && Time.timeAsDouble - show.RequestedAt >= InterstitialAd.TimeoutSeconds - 1e-3;
-        if (!timedOut) _violations.Add(what + " completed at " + Time.timeAsDouble.ToString("0.000") + " with nothing to end it" + (delivering is { } x ? " (inside " + x.Id + ":" + x.Event + ")" : ""));
+        if (!show.InRequest && !inOwnEvent && !timedOut)
+            _violations.Add(what + " completed at " + Time.timeAsDouble.ToString("0.000") + " with nothing to end it" + (delivering is { } x ? " (inside " + x.Id + ":" + x.Event + ")" : ""));
+        // The game may ask for the next ad from inside a completion.
+        if (!_backend.Calm && _random.NextDouble() < 0.1) RequestShow(Ids[_random.Next(Ids.Length)]);
     }
 
     private static bool IsEnding(string id, string evt) => id switch
