@@ -16,6 +16,11 @@ internal static class Program
                 sized ? int.Parse(size[1]) : Contrail.Engine.Screen.DefaultHeight, popup: !args.Contains("no-popup"));
             return;
         }
+        if (args is ["--save-frames", ..])
+        {
+            Play.SaveFrameMeasurement.Run(args.Length > 1 && int.TryParse(args[1], out int lives) ? lives : 5);
+            return;
+        }
         if (args is ["--play", ..])
         {
             Play.PlayBench.Run(args.Length > 1 && int.TryParse(args[1], out int seeds) ? seeds : 20);

@@ -25,7 +25,9 @@ public static class GameRun
         Application.SetPersistentDataPath(options.DataDir);
         Application.version = version;
         Application.isPlaying = true;
-        Debug.AddSink(new FileLogSink(Application.persistentDataPath));
+        // A second copy of the game on the folder logs to the console only: rotating the first copy's log is writing
+        // over its files.
+        if (Application.ownsDataFolder) Debug.AddSink(new FileLogSink(Application.persistentDataPath));
         Random.InitState(options.Seed);
         if (options.AdConfigUrl is { } adConfigUrl) AdConfigOverride.Apply(adConfigUrl);
 
