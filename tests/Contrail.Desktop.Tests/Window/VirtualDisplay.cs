@@ -43,35 +43,46 @@ public sealed class VirtualDisplay : IDisposable
     private static VirtualDisplay Start(string screen, float contentScale)
     {
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not on PATH.");
-        for (int attempt = 0; attempt < 5; attempt++)
+        var start = new ProcessStartInfo(xvfb)
         {
-            int number = FreeDisplayNumber();
-            var start = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            // Without -noreset the server forgets the desktop's settings when their writer disconnects.
-            foreach (var arg in new[] { ":" + number, "-screen", "0", screen, "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(arg);
-            var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var socket = "/tmp/.X11-unix/X" + number;
-            var deadline = Stopwatch.StartNew();
-            while (!server.HasExited && !File.Exists(socket) && deadline.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
-            if (server.HasExited || !File.Exists(socket))
-            {
-                // Another server took the number between the check and the start; try the next one.
-                Stop(server);
-                continue;
-            }
-            if (contentScale != 1f) SetDesktopDpi(":" + number, 96f * contentScale);
-            var previous = Environment.GetEnvironmentVariable("DISPLAY");
-            SetDisplay(":" + number);
-            return new VirtualDisplay(server, previous);
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        // The server picks a free number itself and prints it once it listens: a number chosen here can be taken by
+        // another test run's server before ours starts, whose socket is then mistaken for ours and vanishes with that
+        // run. Without -noreset the server forgets the desktop's settings when their writer disconnects.
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(arg);
+        var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+        var number = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        server.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data is null) number.TrySetException(new InvalidOperationException("Xvfb closed its output without naming a display."));
+            else if (int.TryParse(line.Data.Trim(), out int n)) number.TrySetResult(n);
+        };
+        server.ErrorDataReceived += (_, line) => { if (line.Data is not null) errors.Enqueue(line.Data); };
+        server.BeginErrorReadLine();
+        server.BeginOutputReadLine();
+        bool ready;
+        try
+        {
+            ready = number.Task.Wait(TimeSpan.FromSeconds(30));
         }
-        throw new InvalidOperationException("Xvfb could not be started on a free display.");
+        catch (AggregateException)
+        {
+            ready = false;
+        }
+        if (!ready)
+        {
+            Stop(server);
+            throw new InvalidOperationException("Xvfb named no display within 30 s: " + string.Join("\n", errors));
+        }
+        string display = ":" + number.Task.Result;
+        if (contentScale != 1f) SetDesktopDpi(display, 96f * contentScale);
+        var previous = Environment.GetEnvironmentVariable("DISPLAY");
+        SetDisplay(display);
+        return new VirtualDisplay(server, previous);
     }
 
     /// <inheritdoc />
@@ -84,13 +95,6 @@ public sealed class VirtualDisplay : IDisposable
 
     private static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    private static int FreeDisplayNumber()
-    {
-        for (int n = 90; n < 400; n++)
-            if (!File.Exists("/tmp/.X" + n + "-lock") && !File.Exists("/tmp/.X11-unix/X" + n)) return n;
-        throw new InvalidOperationException("No free X display number between 90 and 399.");
-    }
 
     private static string? FindOnPath(string program)
     {
