@@ -32,10 +32,17 @@ public sealed class AdConfigServiceTests : IDisposable
         foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "contrail.dll"), "--headless", "--data-dir", data, "--script", scriptPath, "--report", reportPath, .. extra])
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "contrail did not exit");
-        _ = output.Result + error.Result;
+        try
+        {
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEndAsync();
+            Assert.True(process.WaitForExit(60_000), "contrail did not exit");
+            _ = output.Result + error.Result;
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill();
+        }
         using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
         return (process.ExitCode, report.RootElement.Clone(), File.ReadAllText(Path.Combine(data, "contrail.log")));
     }

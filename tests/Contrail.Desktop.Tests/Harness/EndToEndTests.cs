@@ -206,14 +206,16 @@ public sealed class EndToEndTests : IDisposable
         if (trouble == "a full disk") hostile.Fill();
 
         string tip = "";
+        int busyFrames = 0;
         var run = Play("click playBtn\nwait 2.5\n", afterFrame: _ =>
         {
             // Headless frames outrun the writer thread; waiting for it each frame keeps the run the same every time.
-            GameManager.instance?.SaveFile.Drain();
+            if (GameManager.instance is { } manager && !manager.SaveFile.Drain()) busyFrames++;
             var shown = P_GuiManager.instance?.ads_tip?.text;
             if (shown == GameManager.SaveProblemTip) tip = shown;
         });
 
+        Assert.True(busyFrames == 0, $"the writer was still busy after {EngineLoop.DrainTimeout.TotalSeconds:0} s in {busyFrames} frames");
         Assert.Equal(RunResult.Done, run.Status);
         Assert.True(run.Report.GetProperty("log").GetProperty("warnings").GetInt32() >= 1);
         Assert.True(run.Report.GetProperty("progress").GetProperty("hiScore").GetInt32() >= 2, "the best score rose, so saves were due");
