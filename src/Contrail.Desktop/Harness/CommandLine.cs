@@ -10,7 +10,8 @@ public static class CommandLine
     /// <summary>The usage text of <c>--help</c>.</summary>
     public const string Usage = """
         usage: contrail [--data-dir DIR] [--headless] [--frames N] [--dt SECONDS] [--seed N]
-                        [--script FILE] [--report FILE] [--screenshot FILE] [--help] [--version]
+                        [--script FILE] [--report FILE] [--screenshot FILE] [--record FILE]
+                        [--replay FILE] [--help] [--version]
 
           --data-dir DIR     where the save, preferences, log and analytics records live
           --headless         no window and no audio device
@@ -21,6 +22,9 @@ public static class CommandLine
                              key NAME | swipe NAME DX | until SCREEN S   (# starts a comment)
           --report FILE      write a JSON report of the run at exit
           --screenshot FILE  save the last frame as PNG at exit (window mode)
+          --record FILE      record every frame's time and input (window or headless)
+          --replay FILE      play a recording back headless, frame for frame; its seed and
+                             frame times are the recording's
           --help, --version  print this text or the version and stop
 
         exit status: 0 done, 1 unhandled exception, 2 bad option or script line, 3 'until' timed out
@@ -31,6 +35,7 @@ public static class CommandLine
     {
         options = new RunOptions();
         error = "";
+        bool timingGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -44,7 +49,7 @@ public static class CommandLine
                 case "--headless": options = options with { Headless = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--version": options = options with { Version = true }; break;
-                case "--data-dir" or "--script" or "--report" or "--screenshot":
+                case "--data-dir" or "--script" or "--report" or "--screenshot" or "--record" or "--replay":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) return Fail(arg + " needs a path", out error);
                     options = arg switch
@@ -52,6 +57,8 @@ public static class CommandLine
                         "--data-dir" => options with { DataDir = path },
                         "--script" => options with { ScriptPath = path },
                         "--report" => options with { ReportPath = path },
+                        "--record" => options with { RecordPath = path },
+                        "--replay" => options with { ReplayPath = path, Headless = true },
                         _ => options with { ScreenshotPath = path },
                     };
                     break;
@@ -64,15 +71,29 @@ public static class CommandLine
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0f && dt <= 1f))
                         return Fail("--dt needs a frame time in seconds, above 0 and at most 1", out error);
                     options = options with { Dt = dt };
+                    timingGiven = true;
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                         return Fail("--seed needs a whole number", out error);
                     options = options with { Seed = seed };
+                    timingGiven = true;
                     break;
                 default:
                     return Fail("unknown option '" + arg + "'", out error);
             }
+        }
+
+        if (options.ReplayPath is { } replayPath && !options.Help && !options.Version)
+        {
+            if (options.ScriptPath is not null) return Fail("--replay plays a recording and takes no --script", out error);
+            if (timingGiven) return Fail("--replay takes its seed and frame times from the recording, not from --seed or --dt", out error);
+            if (!SessionRecording.TryRead(replayPath, out var recording, out error))
+            {
+                error = "--replay: " + error;
+                return false;
+            }
+            options = options with { Replay = recording, Seed = recording!.seed };
         }
 
         if (options.ScriptPath is { } scriptPath && !options.Help && !options.Version)

@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using Contrail.Desktop.Raylib;
 using Contrail.Engine;
 using Contrail.Game;
@@ -20,10 +21,12 @@ public static class GameRun
         Debug.AddSink(new ConsoleLogSink());
         Application.SetPersistentDataPath(options.DataDir);
         Application.version = version;
+        Application.productName = AppInfo.Name;
         Application.isPlaying = true;
         Debug.AddSink(new FileLogSink(Application.persistentDataPath));
         Random.InitState(options.Seed);
 
+        SessionRecorder? recorder = null;
         var stats = new FrameStats();
         var player = new ScriptPlayer(options.Script, RunReport.Screen);
         bool quit = false;
@@ -41,9 +44,18 @@ public static class GameRun
         RaylibWindow? window = null;
         try
         {
+            if (options.Replay is { } replay && replay.build != Build)
+                Debug.LogWarning("The recording was made by build '" + replay.build + "', this is '" + Build + "': it may play differently.");
+            if (options.RecordPath is { } recordPath) recorder = new SessionRecorder(recordPath, Build, options.Seed);
             // The window comes first, so the scene wakes with the real screen size.
             if (!options.Headless && options.Frames is not 0)
-                window = new RaylibWindow(new RaylibWindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+                window = new RaylibWindow(new RaylibWindowOptions
+                {
+                    Frames = options.Frames,
+                    ScreenshotPath = options.ScreenshotPath,
+                    Title = AppInfo.Name,
+                    IconPath = IconPath,
+                });
             GameScene.Register();
             SceneManager.LoadScene(GameScene.Name);
 
@@ -54,6 +66,7 @@ public static class GameRun
                 stats.Begin();
                 EngineLoop.Step(dt);
                 stats.End();
+                recorder?.Record(dt);
                 frames++;
                 afterFrame?.Invoke(frames);
                 if (quit || player.timedOut is not null) return false;
@@ -68,6 +81,7 @@ public static class GameRun
             }
 
             if (window is not null) RunWindow(window, Frame);
+            else if (options.Replay is { } recording) RunReplay(recording, Frame);
             else if (options.Frames is not 0) RunHeadless(options, Frame);
         }
         catch (Exception e)
@@ -78,6 +92,7 @@ public static class GameRun
         finally
         {
             window?.Dispose();
+            status = FinishRecording(recorder, status);
             Application.quitRequested -= onQuit;
             Console.CancelKeyPress -= onCancel;
         }
@@ -91,6 +106,44 @@ public static class GameRun
         if (options.ReportPath is { } reportPath) RunReport.Write(reportPath, frames, stats);
         beforeShutdown?.Invoke();
         EngineLoop.Reset();
+        return status;
+    }
+
+    // The plane the player starts with stands for the game on the desktop.
+    private static string IconPath => System.IO.Path.Combine(AppContext.BaseDirectory, "Resources", "Pictures", "plane_0.png");
+
+    /// <summary>The build a recording names: the app's name and its full version, source revision included.</summary>
+    internal static string Build => AppInfo.Name + " " + AppInfo.BuildVersion;
+
+    // Each frame is fed as it was recorded, on the surface it ran on, before the engine samples it.
+    private static void RunReplay(SessionRecording replay, Func<float, bool> frame)
+    {
+        foreach (ref readonly var recorded in replay.frames.AsSpan())
+        {
+            Screen.SetSize(recorded.width, recorded.height);
+            Screen.SetDpi(recorded.dpi);
+            InputFeed.Replay(recorded.input);
+            if (!frame(recorded.dt)) return;
+        }
+    }
+
+    // A crash is when a recording matters most, so it is finished whatever ended the run.
+    private static int FinishRecording(SessionRecorder? recorder, int status)
+    {
+        if (recorder is null) return status;
+        try
+        {
+            recorder.Finish();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("The recording cannot be written: " + e.Message);
+            return status == RunResult.Done ? RunResult.UnhandledException : status;
+        }
+        finally
+        {
+            recorder.Dispose();
+        }
         return status;
     }
 
