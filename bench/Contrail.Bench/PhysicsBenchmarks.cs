@@ -1,12 +1,14 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Contrail.Engine;
+using Aether = nkast.Aether.Physics2D;
 
 namespace Contrail.Bench;
 
 /// <summary>
 /// One physics step over small moving trigger circles with bodies, spread over an area that grows with their count so
-/// the density stays the same: the cost should grow about linearly, and a steady step must allocate nothing.
+/// the density stays the same: the cost should grow about linearly, and a steady step must allocate nothing. The
+/// same circles, moving the same way, are stepped by Aether.Physics2D as sensors, as the yardstick.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -17,9 +19,12 @@ public class PhysicsBenchmarks
 
     private HeadlessHost _host = null!;
     private readonly List<Rigidbody2D> _bodies = [];
+    private Aether.Dynamics.World _aether = null!;
+    private readonly List<Aether.Dynamics.Body> _aetherBodies = [];
     private int _steps;
+    private int _aetherContacts;
 
-    [Params(200, 500, 1000, 2000, 4000)]
+    [Params(500, 1000, 2000, 4000)]
     public int Circles;
 
     private sealed class ContactCounter : Behaviour
@@ -29,7 +34,7 @@ public class PhysicsBenchmarks
         protected internal override void OnTriggerEnter2D(Collider2D other) => Entered++;
     }
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(Step))]
     public void Setup()
     {
         _host = new HeadlessHost();
@@ -51,7 +56,32 @@ public class PhysicsBenchmarks
         for (int i = 0; i < 2 * StepsPerLeg; i++) Step();
     }
 
-    [GlobalCleanup]
+    [GlobalSetup(Target = nameof(Step_Aether))]
+    public void SetupAether()
+    {
+        // The same draws in the same order, so both engines move the same circles.
+        var random = new System.Random(7);
+        float side = MathF.Sqrt(Circles);
+        _aether = new Aether.Dynamics.World(new Aether.Common.Vector2(0f, 0f));
+        for (int i = 0; i < Circles; i++)
+        {
+            var at = new Aether.Common.Vector2((float)random.NextDouble() * side, (float)random.NextDouble() * side);
+            var body = _aether.CreateBody(at, 0f, Aether.Dynamics.BodyType.Dynamic);
+            body.LinearVelocity = new Aether.Common.Vector2((float)random.NextDouble() * 4f - 2f, (float)random.NextDouble() * 4f - 2f);
+            body.FixedRotation = true;
+            var fixture = body.CreateCircle(Radius, 1f);
+            fixture.IsSensor = true;
+            fixture.OnCollision += (_, _, _) =>
+            {
+                _aetherContacts++;
+                return true;
+            };
+            _aetherBodies.Add(body);
+        }
+        for (int i = 0; i < 2 * StepsPerLeg; i++) Step_Aether();
+    }
+
+    [GlobalCleanup(Target = nameof(Step))]
     public void Cleanup() => _host.Dispose();
 
     /// <summary>Moves every body, finds the touching pairs and calls back the new ones.</summary>
@@ -62,5 +92,15 @@ public class PhysicsBenchmarks
         // Back and forth, so the circles keep meeting and parting inside the same area for as long as the run lasts.
         if (++_steps % StepsPerLeg == 0)
             foreach (var body in _bodies) body.velocity = -body.velocity;
+    }
+
+    /// <summary>The same step in Aether.Physics2D: sensors report each new contact once, as our triggers do.</summary>
+    [Benchmark(Baseline = true)]
+    public int Step_Aether()
+    {
+        _aether.Step(0.02f);
+        if (++_steps % StepsPerLeg == 0)
+            foreach (var body in _aetherBodies) body.LinearVelocity = -body.LinearVelocity;
+        return _aetherContacts;
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Generic;
+
 namespace Contrail.Engine;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Contrail.Engine;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    // This source's sounds: its clip and any one-shots over it.
+    internal readonly List<AudioVoice> _voices = new(2);
     private AudioVoice? _voice;
     private float _volume = 1f;
     private float _pitch = 1f;
@@ -22,7 +26,9 @@ public sealed class AudioSource : Behaviour
         get => _volume;
         set
         {
-            _volume = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
+            float clamped = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
+            if (clamped == _volume) return;
+            _volume = clamped;
             AudioSystem.RefreshVolumes(this);
         }
     }
@@ -33,7 +39,9 @@ public sealed class AudioSource : Behaviour
         get => _pitch;
         set
         {
-            _pitch = float.IsNaN(value) ? 1f : Mathf.Clamp(value, 0f, 3f);
+            float clamped = float.IsNaN(value) ? 1f : Mathf.Clamp(value, 0f, 3f);
+            if (clamped == _pitch) return;
+            _pitch = clamped;
             AudioSystem.RefreshPitch(this);
         }
     }
@@ -61,6 +69,7 @@ public sealed class AudioSource : Behaviour
         get => _mute;
         set
         {
+            if (_mute == value) return;
             _mute = value;
             AudioSystem.RefreshVolumes(this);
         }
@@ -130,6 +139,7 @@ public sealed class AudioSource : Behaviour
 
     internal void ForgetVoice(AudioVoice voice)
     {
+        _voices.Remove(voice);
         if (_voice == voice) _voice = null;
     }
 }

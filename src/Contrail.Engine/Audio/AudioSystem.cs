@@ -4,7 +4,8 @@ namespace Contrail.Engine;
 
 /// <summary>
 /// Every playing sound, advanced by the frame clock, so playback state (what is playing, how far in) is the same
-/// with or without a device. A backend, when installed, is told as voices start, stop and change.
+/// with or without a device. A backend, when installed, is told as voices start, stop and change. Each source keeps
+/// its own few voices, so changing, stopping or asking about one source never walks the others' sounds.
 /// </summary>
 public static class AudioSystem
 {
@@ -41,7 +42,9 @@ public static class AudioSystem
         voice.oneShot = oneShot;
         voice.paused = false;
         voice.startFrame = Time.frameCount;
+        voice.index = s_voices.Count;
         s_voices.Add(voice);
+        source._voices.Add(voice);
         StartOnBackend(voice);
         return voice;
     }
@@ -58,19 +61,21 @@ public static class AudioSystem
     /// <summary>Stops the source's voices: all of them, or only its clip's.</summary>
     internal static void StopSource(AudioSource source, bool oneShotsToo)
     {
-        for (int i = s_voices.Count - 1; i >= 0; i--)
+        var voices = source._voices;
+        for (int i = voices.Count - 1; i >= 0; i--)
         {
-            var voice = s_voices[i];
-            if (voice.source == source && (oneShotsToo || !voice.oneShot)) Remove(i);
+            var voice = voices[i];
+            if (oneShotsToo || !voice.oneShot) Remove(voice.index);
         }
     }
 
     internal static void PauseSource(AudioSource source, bool paused)
     {
-        for (int i = 0; i < s_voices.Count; i++)
+        var voices = source._voices;
+        for (int i = 0; i < voices.Count; i++)
         {
-            var voice = s_voices[i];
-            if (voice.source != source || voice.paused == paused) continue;
+            var voice = voices[i];
+            if (voice.paused == paused) continue;
             voice.paused = paused;
             if (!AudioListener.pause) SendPause(voice, paused);
         }
@@ -79,16 +84,17 @@ public static class AudioSystem
     /// <summary>True while the source has a voice that is not paused.</summary>
     internal static bool IsPlaying(AudioSource source)
     {
-        for (int i = 0; i < s_voices.Count; i++)
-            if (s_voices[i].source == source && !s_voices[i].paused) return true;
+        var voices = source._voices;
+        for (int i = 0; i < voices.Count; i++)
+            if (!voices[i].paused) return true;
         return false;
     }
 
     internal static void RefreshVolumes(AudioSource source)
     {
         if (s_backend is null) return;
-        for (int i = 0; i < s_voices.Count; i++)
-            if (s_voices[i].source == source) s_backend.SetVolume(s_voices[i].id, VolumeOf(s_voices[i]));
+        var voices = source._voices;
+        for (int i = 0; i < voices.Count; i++) s_backend.SetVolume(voices[i].id, VolumeOf(voices[i]));
     }
 
     internal static void RefreshAllVolumes()
@@ -100,8 +106,8 @@ public static class AudioSystem
     internal static void RefreshPitch(AudioSource source)
     {
         if (s_backend is null) return;
-        for (int i = 0; i < s_voices.Count; i++)
-            if (s_voices[i].source == source) s_backend.SetPitch(s_voices[i].id, source.pitch);
+        var voices = source._voices;
+        for (int i = 0; i < voices.Count; i++) s_backend.SetPitch(voices[i].id, source.pitch);
     }
 
     internal static void RefreshPause()
@@ -135,10 +141,15 @@ public static class AudioSystem
         s_nextId = 0;
     }
 
+    // The last voice takes the removed one's place: walks from the end (as Advance's) have already seen it.
     private static void Remove(int index)
     {
         var voice = s_voices[index];
-        s_voices.RemoveAt(index);
+        int last = s_voices.Count - 1;
+        var moved = s_voices[last];
+        s_voices[index] = moved;
+        moved.index = index;
+        s_voices.RemoveAt(last);
         s_backend?.Stop(voice.id);
         voice.source.ForgetVoice(voice);
         voice.source = null!;

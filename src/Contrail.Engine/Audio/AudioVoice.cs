@@ -4,6 +4,8 @@ namespace Contrail.Engine;
 internal sealed class AudioVoice
 {
     public int id;
+    // Where the voice sits in the list of every voice, so it leaves it without a search.
+    public int index;
     public AudioSource source = null!;
     public AudioClip clip = null!;
     public float time;

@@ -11,6 +11,9 @@ public sealed class GameObject : Object
     internal bool _activeInHierarchy;
     internal bool _persistent;
     internal readonly long _id;
+    // The pool that wants to hear when this object is shown or hidden, and the object's place in it.
+    internal HiddenCopies? _pool;
+    internal int _poolSlot;
     private string _name;
 
     /// <summary>Creates an active root object in the loaded scene, with a plain transform.</summary>

@@ -81,6 +81,7 @@ internal static class World
         bool now = go._activeSelf && !go._destroyed && (parent is null || parent.gameObject._activeInHierarchy);
         if (now == go._activeInHierarchy) return;
         go._activeInHierarchy = now;
+        go._pool?.Set(go._poolSlot, !now);
         var components = go._components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -258,6 +259,7 @@ internal static class World
         for (int i = 0; i < components.Count; i++) DestroyComponent(components[i]);
         go._destroyed = true;
         go._activeInHierarchy = false;
+        go._pool?.Set(go._poolSlot, true);
         go.transform._parent?._children.Remove(go.transform);
         go.transform._parent = null;
         s_needsCompaction = true;

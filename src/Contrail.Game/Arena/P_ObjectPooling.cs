@@ -54,86 +54,85 @@ public sealed class P_ObjectPooling : Behaviour
     internal readonly List<GameObject> PickUpSignList = [];
     internal readonly List<GameObject> ExplosionList = [];
 
+    // Which copies of each pool are free, kept as they are shown and hidden, so a getter never scans its list.
+    private readonly HiddenCopies _freeMissiles = new(), _freeClouds = new(), _freePoints = new(), _freeSpeedPickUps = new(),
+        _freeShieldPickUps = new(), _freePointSigns = new(), _freeMissileSigns = new(), _freePickUpSigns = new(), _freeExplosions = new();
+
     /// <summary>At creation: becomes the instance if none is live, then fills the nine pools in their fixed order.</summary>
     protected override void Awake()
     {
         if (!instance.IsAlive()) instance = this;
-        FillEach(SpawnedMissiles, missiles, nameof(missiles));
-        FillEach(CloudsList, clouds, nameof(clouds));
-        Fill(SpeedPickUpList, speedPickUp, nameof(speedPickUp));
-        Fill(ShieldPickUpList, shieldPickUp, nameof(shieldPickUp));
-        Fill(PointSignList, pointSign, nameof(pointSign));
-        Fill(MissileSignList, missileSign, nameof(missileSign));
-        Fill(PickUpSignList, pickUpSign, nameof(pickUpSign));
-        Fill(PointsList, point, nameof(point));
-        Fill(ExplosionList, explosion, nameof(explosion));
+        FillEach(SpawnedMissiles, _freeMissiles, missiles, nameof(missiles));
+        FillEach(CloudsList, _freeClouds, clouds, nameof(clouds));
+        Fill(SpeedPickUpList, _freeSpeedPickUps, speedPickUp, nameof(speedPickUp));
+        Fill(ShieldPickUpList, _freeShieldPickUps, shieldPickUp, nameof(shieldPickUp));
+        Fill(PointSignList, _freePointSigns, pointSign, nameof(pointSign));
+        Fill(MissileSignList, _freeMissileSigns, missileSign, nameof(missileSign));
+        Fill(PickUpSignList, _freePickUpSigns, pickUpSign, nameof(pickUpSign));
+        Fill(PointsList, _freePoints, point, nameof(point));
+        Fill(ExplosionList, _freeExplosions, explosion, nameof(explosion));
     }
 
     /// <summary>A hidden missile, kinds in list order; when all are in use, one more of each kind is made and the last kind's copy returned.</summary>
-    public GameObject GetSpawnedMissiles() => FirstFree(SpawnedMissiles) ?? AddEach(SpawnedMissiles, missiles, nameof(missiles));
+    public GameObject GetSpawnedMissiles() => _freeMissiles.FirstHidden() ?? AddEach(SpawnedMissiles, _freeMissiles, missiles, nameof(missiles));
 
     /// <summary>A hidden cloud, kinds in list order; grows like the missiles.</summary>
-    public GameObject GetClouds() => FirstFree(CloudsList) ?? AddEach(CloudsList, clouds, nameof(clouds));
+    public GameObject GetClouds() => _freeClouds.FirstHidden() ?? AddEach(CloudsList, _freeClouds, clouds, nameof(clouds));
 
     /// <summary>A hidden speed pick-up.</summary>
-    public GameObject GetSpeedPickUps() => FirstFree(SpeedPickUpList) ?? Add(SpeedPickUpList, speedPickUp, nameof(speedPickUp));
+    public GameObject GetSpeedPickUps() => _freeSpeedPickUps.FirstHidden() ?? Add(SpeedPickUpList, _freeSpeedPickUps, speedPickUp, nameof(speedPickUp));
 
     /// <summary>A hidden shield pick-up.</summary>
-    public GameObject GetShieldPickUps() => FirstFree(ShieldPickUpList) ?? Add(ShieldPickUpList, shieldPickUp, nameof(shieldPickUp));
+    public GameObject GetShieldPickUps() => _freeShieldPickUps.FirstHidden() ?? Add(ShieldPickUpList, _freeShieldPickUps, shieldPickUp, nameof(shieldPickUp));
 
     /// <summary>A hidden star indicator.</summary>
-    public GameObject GetPointSign() => FirstFree(PointSignList) ?? Add(PointSignList, pointSign, nameof(pointSign));
+    public GameObject GetPointSign() => _freePointSigns.FirstHidden() ?? Add(PointSignList, _freePointSigns, pointSign, nameof(pointSign));
 
     /// <summary>A hidden missile indicator.</summary>
-    public GameObject GetMissileSign() => FirstFree(MissileSignList) ?? Add(MissileSignList, missileSign, nameof(missileSign));
+    public GameObject GetMissileSign() => _freeMissileSigns.FirstHidden() ?? Add(MissileSignList, _freeMissileSigns, missileSign, nameof(missileSign));
 
     /// <summary>A hidden pick-up indicator.</summary>
-    public GameObject GetPickUpSign() => FirstFree(PickUpSignList) ?? Add(PickUpSignList, pickUpSign, nameof(pickUpSign));
+    public GameObject GetPickUpSign() => _freePickUpSigns.FirstHidden() ?? Add(PickUpSignList, _freePickUpSigns, pickUpSign, nameof(pickUpSign));
 
     /// <summary>A hidden star.</summary>
-    public GameObject GetPoints() => FirstFree(PointsList) ?? Add(PointsList, point, nameof(point));
+    public GameObject GetPoints() => _freePoints.FirstHidden() ?? Add(PointsList, _freePoints, point, nameof(point));
 
     /// <summary>A hidden explosion.</summary>
-    public GameObject GetExplosion() => FirstFree(ExplosionList) ?? Add(ExplosionList, explosion, nameof(explosion));
+    public GameObject GetExplosion() => _freeExplosions.FirstHidden() ?? Add(ExplosionList, _freeExplosions, explosion, nameof(explosion));
 
-    // Free means not shown in the scene, whether the copy itself or a parent is hidden; the lowest index wins.
-    private static GameObject? FirstFree(List<GameObject> pool)
-    {
-        for (int i = 0; i < pool.Count; i++)
-        {
-            GameObject copy = pool[i];
-            if (!copy.activeInHierarchy) return copy;
-        }
-        return null;
-    }
+    /// <summary>How many speed and shield pick-ups are in use (shown) now.</summary>
+    internal int PickUpsInUse =>
+        _freeSpeedPickUps.Count - _freeSpeedPickUps.HiddenCount + _freeShieldPickUps.Count - _freeShieldPickUps.HiddenCount;
 
     // A missing template fills nothing; only a getter that has to grow from it fails, and says which field is empty.
-    private void FillEach(List<GameObject> pool, Prefab[] templates, string field)
+    private void FillEach(List<GameObject> pool, HiddenCopies free, Prefab[] templates, string field)
     {
         if (templates.Length == 0) return;
-        for (int pass = 0; pass < count; pass++) AddEach(pool, templates, field);
+        for (int pass = 0; pass < count; pass++) AddEach(pool, free, templates, field);
     }
 
-    private void Fill(List<GameObject> pool, Prefab? template, string field)
+    private void Fill(List<GameObject> pool, HiddenCopies free, Prefab? template, string field)
     {
         if (template is null) return;
-        for (int i = 0; i < count; i++) Add(pool, template, field);
+        for (int i = 0; i < count; i++) Add(pool, free, template, field);
     }
 
-    private GameObject AddEach(List<GameObject> pool, Prefab[] templates, string field)
+    private GameObject AddEach(List<GameObject> pool, HiddenCopies free, Prefab[] templates, string field)
     {
         if (templates.Length == 0) throw new InvalidOperationException($"P_ObjectPooling.{field} holds no template, so its pool cannot grow.");
         GameObject last = null!;
-        for (int i = 0; i < templates.Length; i++) last = Add(pool, templates[i], field);
+        for (int i = 0; i < templates.Length; i++) last = Add(pool, free, templates[i], field);
         return last;
     }
 
-    private GameObject Add(List<GameObject> pool, Prefab? template, string field)
+    private GameObject Add(List<GameObject> pool, HiddenCopies free, Prefab? template, string field)
     {
         if (template is null) throw new InvalidOperationException($"P_ObjectPooling.{field} has no template.");
         GameObject copy = Instantiate(template, transform);
         copy.SetActive(false);
         pool.Add(copy);
+        // Free means not shown in the scene, whether the copy itself or a parent is hidden; the lowest index wins.
+        free.Add(copy);
         return copy;
     }
 }

@@ -35,6 +35,13 @@ public sealed class P_Spawner : Behaviour
     /// <summary>The score the next pick-up waits for.</summary>
     public int pickUpSpawnMileStone;
 
+    /// <summary>
+    /// How many pick-ups may lie uncollected at once. Pick-ups never expire, so a player who flies on leaves them
+    /// behind without end; at the default milestone step one comes every 10 to 15 seconds, so six cover more than a
+    /// minute of them, more than anyone turns back for, and keep the edge of the view to a few pick-up arrows.
+    /// </summary>
+    public const int MaxPickUpsInScene = 6;
+
     /// <summary>The plane, set by the plane spawner.</summary>
     public GameObject? Target { get => target; set => target = value; }
 
@@ -85,10 +92,35 @@ public sealed class P_Spawner : Behaviour
         var pools = ArenaRun.Pools;
         if (pools is null || !target.IsAlive()) return;
         pickUpSpawnMileStone += pickUpSpawnIncreaseMileStone;
+        if (pools.PickUpsInUse >= MaxPickUpsInScene) TakeBackFarthestPickUp(pools);
         var pickUp = Random.Range(0, 2) == 0 ? pools.GetSpeedPickUps() : pools.GetShieldPickUps();
         pickUp.transform.position = new Vector3(RandXPos(), RandYPos(), 0f);
         pickUp.SetActive(true);
         pickUp.GetComponent<P_PickUpController>()?.BasicSettings();
+    }
+
+    // The one left farthest behind goes back to its pool; hiding it gives back its indicator too.
+    private void TakeBackFarthestPickUp(P_ObjectPooling pools)
+    {
+        var plane = target!.transform.position;
+        GameObject? farthest = null;
+        float most = -1f;
+        Farthest(pools.SpeedPickUpList, plane, ref farthest, ref most);
+        Farthest(pools.ShieldPickUpList, plane, ref farthest, ref most);
+        farthest?.SetActive(false);
+    }
+
+    private static void Farthest(System.Collections.Generic.List<GameObject> pool, Vector3 plane, ref GameObject? farthest, ref float most)
+    {
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var pickUp = pool[i];
+            if (!pickUp.activeInHierarchy) continue;
+            float d = Vector3.DistanceSquared(pickUp.transform.position, plane);
+            if (d <= most) continue;
+            most = d;
+            farthest = pickUp;
+        }
     }
 
     // Missiles start in the four corner bands outside the view: 3 to 5 units beside and 5 to 8 above or below.

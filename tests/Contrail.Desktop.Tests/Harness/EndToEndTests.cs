@@ -96,7 +96,7 @@ public sealed class EndToEndTests : IDisposable
         Directory.CreateDirectory(_dataDir);
         var data = new GameData();
         data.setIsMusicOn(true);
-        data.setStars(150);
+        data.setStars(ManageVariables.Fetch()!.cars[1].carPrice + 50);
         data.setSkinUnlocked([true, false, false, false, false]);
         Assert.True(new SaveFile(_dataDir + GameManager.SaveFileName).TrySave(data));
 

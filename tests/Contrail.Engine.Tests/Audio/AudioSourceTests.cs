@@ -18,6 +18,7 @@ public sealed class AudioSourceTests : IDisposable
     {
         public readonly List<string> Calls = [];
         public readonly Dictionary<int, float> Volumes = [];
+        public int VolumeChanges;
 
         public void Play(int voice, AudioClip clip, float time, float volume, float pitch, bool loop)
         {
@@ -35,7 +36,11 @@ public sealed class AudioSourceTests : IDisposable
 
         public void Resume(int voice) => Calls.Add("resume");
 
-        public void SetVolume(int voice, float volume) => Volumes[voice] = volume;
+        public void SetVolume(int voice, float volume)
+        {
+            Volumes[voice] = volume;
+            VolumeChanges++;
+        }
 
         public void SetPitch(int voice, float pitch) => Calls.Add($"pitch {pitch}");
     }
@@ -55,6 +60,45 @@ public sealed class AudioSourceTests : IDisposable
         });
         _host.Load("S");
         return source!;
+    }
+
+    [Fact]
+    public void A_volume_change_reaches_only_its_own_sources_voices_and_an_unchanged_value_reaches_none()
+    {
+        var clip = Clip("hiss", 1f);
+        AudioSource? loud = null, quiet = null;
+        var others = new List<AudioSource>();
+        _host.Register("Many", () =>
+        {
+            for (int i = 0; i < 50; i++) others.Add(new GameObject("other").AddComponent<AudioSource>());
+            loud = new GameObject("loud").AddComponent<AudioSource>();
+            quiet = new GameObject("quiet").AddComponent<AudioSource>();
+            foreach (var s in others.Append(loud).Append(quiet)) s.clip = clip;
+        });
+        _host.Load("Many");
+        foreach (var s in others) s.Play();
+        loud!.Play();
+        loud.PlayOneShot(clip, 0.5f);
+        quiet!.Play();
+        var before = new Dictionary<int, float>(_device.Volumes);
+        _device.VolumeChanges = 0;
+
+        loud.volume = 0.4f;
+        Assert.Equal(2, _device.VolumeChanges);
+        loud.volume = 0.4f;
+        loud.mute = false;
+        quiet.pitch = 1f;
+        Assert.Equal(2, _device.VolumeChanges);
+        Assert.DoesNotContain("pitch 1", _device.Calls);
+
+        var changed = _device.Volumes.Where(v => before[v.Key] != v.Value).Select(v => v.Value).Order();
+        Assert.Equal([0.2f, 0.4f], changed);
+
+        // Stopping one source leaves every other voice playing, wherever the stopped ones sat.
+        loud.Stop();
+        Assert.Equal(51, AudioSystem.voiceCount);
+        Assert.True(quiet.isPlaying);
+        Assert.All(others, s => Assert.True(s.isPlaying));
     }
 
     [Fact]

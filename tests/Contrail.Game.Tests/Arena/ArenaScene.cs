@@ -74,13 +74,19 @@ internal sealed class ArenaScene : IDisposable
         var plane = Contrail.Engine.Object.Instantiate(Templates.planes[0], at, 0f);
         Follow.Target = plane;
         if (spawnerTargets) Spawner.Target = plane;
-        return plane.GetComponent<CarController>()!;
+        // The rules' worked examples use the code's default speed; the templates fly tuned ones. Set before the
+        // plane's first frame, which copies it as the speed a boost returns to.
+        var car = plane.GetComponent<CarController>()!;
+        car.moveSpeed = CodeDefaults.PlaneSpeed;
+        return car;
     }
 
     /// <summary>Launches a missile from the pool as the spawner does, but at a chosen place and heading.</summary>
     public EnemyController Launch(Vector3 at, float heading)
     {
         var missile = Pools.GetSpawnedMissiles();
+        var flight = missile.GetComponent<EnemyController>()!;
+        (flight.speed, flight.rotatingSpeed, flight.carTime) = (CodeDefaults.MissileSpeed, CodeDefaults.MissileTurnRate, CodeDefaults.MissileLifetime);
         missile.transform.position = at;
         missile.transform.rotation = heading;
         missile.SetActive(true);

@@ -148,6 +148,32 @@ public sealed class ObjectPoolingTests : IDisposable
     }
 
     [Fact]
+    public void Over_hundreds_of_copies_shown_and_hidden_at_random_a_getter_always_hands_out_the_lowest_hidden_one()
+    {
+        P_ObjectPooling pools = Start(count: 0);
+        var pool = pools.PointsList;
+        for (int i = 0; i < 300; i++) pools.GetPoints().SetActive(true);
+        var random = new System.Random(11);
+
+        for (int round = 0; round < 2000; round++)
+        {
+            var copy = pool[random.Next(pool.Count)];
+            switch (random.Next(4))
+            {
+                case 0: copy.SetActive(!copy.activeSelf); break;
+                case 1: pools.GetPoints().SetActive(true); break;
+                case 2: copy.transform.SetParent(random.Next(2) == 0 ? null : pools.transform); break;
+                default:
+                    var lowest = pool.Find(c => !c.activeInHierarchy);
+                    var handed = pools.GetPoints();
+                    Assert.Same(lowest ?? pool[^1], handed);
+                    Assert.False(handed.activeInHierarchy);
+                    break;
+            }
+        }
+    }
+
+    [Fact]
     public void Every_getter_hands_out_a_copy_of_its_own_template()
     {
         P_ObjectPooling pools = Start();

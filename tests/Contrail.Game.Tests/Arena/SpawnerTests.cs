@@ -153,10 +153,47 @@ public sealed class SpawnerTests : IDisposable
             _scene.Step();
             speed.Look();
             shield.Look();
+            // Collected at once, as a player would, so no pick-up is ever taken back for the bound.
+            foreach (var pickUp in _scene.Pools.SpeedPickUpList.Concat(_scene.Pools.ShieldPickUpList)) pickUp.SetActive(false);
+            speed.Look();
+            shield.Look();
         }
 
         Assert.Equal(400, speed.Placed.Count + shield.Placed.Count);
         Assert.InRange(speed.Placed.Count, 160, 240);
+    }
+
+    [Fact]
+    public void Uncollected_pick_ups_are_bounded_and_the_farthest_from_the_plane_is_taken_back_for_a_new_one()
+    {
+        var plane = Around(Vector3.Zero);
+        _scene.Spawner.pickUpSpawnIncreaseMileStone = 1;
+        _scene.Spawner.pickUpSpawnMileStone = 1;
+        _scene.Manager.currentScore = 1000;
+        var pools = _scene.Pools;
+        List<GameObject> Shown() => [.. pools.SpeedPickUpList.Concat(pools.ShieldPickUpList).Where(p => p.activeInHierarchy)];
+
+        for (int i = 0; i < P_Spawner.MaxPickUpsInScene; i++) _scene.Step();
+        Assert.Equal(P_Spawner.MaxPickUpsInScene, Shown().Count);
+
+        for (int i = 0; i < 40; i++)
+        {
+            // The plane wanders, so which pick-up is farthest changes from one milestone to the next.
+            plane.transform.position = new Vector3(MathF.Cos(i) * 6f, MathF.Sin(i * 0.7f) * 9f, 0f);
+            var before = Shown().ToDictionary(p => p, p => p.transform.position);
+            var farthest = before.MaxBy(p => Vector3.DistanceSquared(p.Value, plane.transform.position)).Key;
+
+            _scene.Step();
+
+            var after = Shown();
+            Assert.Equal(P_Spawner.MaxPickUpsInScene, after.Count);
+            // Every other one lies where it was; the farthest is gone, or is the copy just placed anew.
+            foreach (var (pickUp, at) in before)
+                if (pickUp != farthest) Assert.Equal(at, pickUp.transform.position);
+            Assert.True(!farthest.activeInHierarchy || farthest.transform.position != before[farthest]);
+        }
+        Assert.True(pools.SpeedPickUpList.Count + pools.ShieldPickUpList.Count <= P_Spawner.MaxPickUpsInScene + 6);
+        Assert.True(pools.PickUpSignList.Count <= P_Spawner.MaxPickUpsInScene + 3);
     }
 
     [Fact]

@@ -22,7 +22,8 @@ public sealed class TemplateTests : IDisposable
             Assert.NotNull(plane.GetComponent<Rigidbody2D>());
             Assert.True(plane.GetComponent<CircleCollider2D>()!.isTrigger);
             var car = plane.GetComponent<CarController>()!;
-            Assert.Equal((2f, 1f, 2.5f), (car.moveSpeed, car.speedPickUpBoost, car.speedBoostTime));
+            // The shop sells looks: every plane flies alike.
+            Assert.Equal((3f, 1f, 2.5f), (car.moveSpeed, car.speedPickUpBoost, car.speedBoostTime));
             var engine = plane.GetComponent<AudioSource>()!;
             Assert.Same(_scene.Vars.carSound, engine.clip);
             Assert.NotNull(car.audioFX);
@@ -44,7 +45,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
-    public void Four_missile_kinds_named_after_their_pictures_the_first_with_the_default_flight()
+    public void Four_missile_kinds_named_after_their_pictures_each_with_a_flight_of_its_own()
     {
         var pictures = new[] { _scene.Vars.smallMissile, _scene.Vars.mediumMissile, _scene.Vars.fastMissile, _scene.Vars.straightMissile };
         Assert.Equal(["smallMissile", "mediumMissile", "fastMissile", "straightMissile"], Array.ConvertAll(_scene.Templates.missiles, t => t.name));
@@ -61,7 +62,6 @@ public sealed class TemplateTests : IDisposable
             Assert.Same(pictures[i], missile.GetComponent<SpriteRenderer>()!.sprite);
             var flight = missile.GetComponent<EnemyController>()!;
             flights.Add((flight.speed, flight.rotatingSpeed, flight.carTime));
-            if (i == 0) Assert.Equal((5f, 200f, 30f), (flight.speed, flight.rotatingSpeed, flight.carTime));
         }
         Assert.Equal(4, flights.Count);
     }

@@ -59,7 +59,7 @@ public sealed class ShopCarouselTests : IDisposable
         Assert.Equal(1, _run.Shop.planeIndex);
         Assert.False(GameSceneRun.IsShown("playBtn"));
         Assert.True(GameSceneRun.IsShown("shopSelectButton"));
-        Assert.Equal("100", GameSceneRun.TextOf("starText"));
+        Assert.Equal(_run.Manager.vars!.cars[1].carPrice.ToString(), GameSceneRun.TextOf("starText"));
     }
 
     [Theory]
@@ -118,7 +118,7 @@ public sealed class ShopCarouselTests : IDisposable
         Assert.False(GameSceneRun.IsShown("shopNextButton"));
         _run.Click("shopPrevButton");
         Assert.Equal(3, _run.Shop.planeIndex);
-        Assert.Equal("500", GameSceneRun.TextOf("starText"));
+        Assert.Equal(_run.Manager.vars!.cars[3].carPrice.ToString(), GameSceneRun.TextOf("starText"));
     }
 
     [Fact]

@@ -19,17 +19,20 @@ public sealed class ShopPurchaseTests : IDisposable
         }
     }
 
+    // The balance against the second plane's price, and whether it is bought.
     [Theory]
-    [InlineData(100, true, 0)]
-    [InlineData(150, true, 50)]
-    [InlineData(99, false, 99)]
-    public void Buying_the_hundred_star_plane_needs_a_balance_of_at_least_its_price(int balance, bool bought, int balanceAfter)
+    [InlineData(0, true)]
+    [InlineData(50, true)]
+    [InlineData(-1, false)]
+    public void Buying_the_second_plane_needs_a_balance_of_at_least_its_price(int overPrice, bool bought)
     {
         using var run = new GameSceneRun(_folder);
+        int price = run.Manager.vars!.cars[1].carPrice;
+        int balance = price + overPrice, balanceAfter = bought ? overPrice : balance;
         run.Manager.stars = balance;
         run.Manager.Save();
         run.Click("shopNextButton");
-        Assert.Equal("100", GameSceneRun.TextOf("starText"));
+        Assert.Equal(price.ToString(), GameSceneRun.TextOf("starText"));
 
         run.Click("shopSelectButton");
         run.Step();
@@ -59,7 +62,7 @@ public sealed class ShopPurchaseTests : IDisposable
         using (var first = new GameSceneRun(_folder))
         {
             Assert.Equal("10", GameSceneRun.TextOf("totalStarCount"));
-            first.Manager.stars = 300;
+            first.Manager.stars = first.Manager.vars!.cars[2].carPrice + 50;
             first.Click("shopNextButton");
             first.Click("shopNextButton");
             first.Click("shopSelectButton");

@@ -57,7 +57,7 @@ internal static class PlaneTemplates
         var car = root.AddComponent<CarController>();
         car.shieldChildObj = shield;
         car.audioFX = fx;
-        car.moveSpeed = 2f;
+        car.moveSpeed = 3f;
         car.speedPickUpBoost = 1f;
         car.speedBoostTime = 2.5f;
     });

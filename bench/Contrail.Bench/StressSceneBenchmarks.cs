@@ -1,0 +1,135 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Contrail.Engine;
+using Contrail.Game;
+
+namespace Contrail.Bench;
+
+/// <summary>
+/// The real game scene with hundreds to thousands of live missiles chasing the plane, with its stars and clouds: a
+/// frame of logic only, a frame with the draw list built, and a frame with the draw list and a (silent) sound device
+/// that is told every voice change. Missiles that explode are replaced at once, so the count holds. The plane is kept
+/// invincible. One operation is one frame of 1/60 s.
+/// </summary>
+[MemoryDiagnoser]
+public class StressSceneBenchmarks
+{
+    private const float FrameTime = 1f / 60f;
+
+    private readonly DrawList _drawList = new();
+    private HeadlessHost _host = null!;
+    private float _heading;
+    private int _live;
+
+    [Params(500, 1000, 2000, 4000)]
+    public int Missiles;
+
+    [GlobalSetup(Target = nameof(Logic))]
+    public void SetupLogic() => Setup(withSound: false);
+
+    [GlobalSetup(Target = nameof(WithDrawList))]
+    public void SetupDrawList() => Setup(withSound: false);
+
+    [GlobalSetup(Target = nameof(WithDrawListAndSound))]
+    public void SetupSound() => Setup(withSound: true);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        InputFeed.ReleaseAll();
+        AudioSystem.backend = null;
+        _host.Dispose();
+    }
+
+    /// <summary>The engine step alone.</summary>
+    [Benchmark]
+    public int Logic()
+    {
+        Frame();
+        return _live;
+    }
+
+    /// <summary>The engine step and the draw list a window would draw.</summary>
+    [Benchmark]
+    public int WithDrawList()
+    {
+        Frame();
+        FrameRenderer.Build(_drawList);
+        return _drawList.world.Count;
+    }
+
+    /// <summary>As <see cref="WithDrawList"/>, with a sound device installed (one that makes no sound).</summary>
+    [Benchmark]
+    public int WithDrawListAndSound()
+    {
+        Frame();
+        FrameRenderer.Build(_drawList);
+        return _drawList.world.Count;
+    }
+
+    private void Setup(bool withSound)
+    {
+        _host = new HeadlessHost(seed: 5);
+        if (withSound) AudioSystem.backend = new SilentAudioDevice();
+        GameScene.Register();
+        _host.Load(GameScene.Name);
+        var input = new HeadlessInput(_host, FrameTime);
+        input.Step();
+        if (!input.Click("playBtn")) throw new InvalidOperationException("The play button is not shown.");
+        // Ten seconds at full strength: pools, explosions and trails have grown to their steady sizes.
+        for (int i = 0; i < 600; i++)
+        {
+            Frame();
+            FrameRenderer.Build(_drawList);
+        }
+    }
+
+    private void Frame()
+    {
+        var gui = P_GuiManager.instance!;
+        gui.isWuDi_time = true;
+        gui.full_time = 0f;
+        _heading += 45f * FrameTime * Mathf.Deg2Rad;
+        InputFeed.SetStick(MathF.Cos(_heading), MathF.Sin(_heading));
+        TopUp();
+        _host.Step(FrameTime);
+    }
+
+    // Launches missiles in a wide ring around the plane until the count is back, as a very busy spawner would.
+    private void TopUp()
+    {
+        var pools = P_ObjectPooling.instance!;
+        var plane = P_Spawner.instance!.target!.transform.position;
+        int live = 0;
+        var missiles = pools.SpawnedMissiles;
+        for (int i = 0; i < missiles.Count; i++)
+            if (missiles[i].activeInHierarchy) live++;
+        for (; live < Missiles; live++)
+        {
+            float angle = Contrail.Engine.Random.Range(0f, MathF.Tau);
+            float distance = Contrail.Engine.Random.Range(8f, 8f + MathF.Sqrt(Missiles));
+            var missile = pools.GetSpawnedMissiles();
+            missile.transform.position = plane + new Vector3(MathF.Cos(angle) * distance, MathF.Sin(angle) * distance, 0f);
+            missile.SetActive(true);
+            missile.GetComponent<EnemyController>()?.BasicSettings();
+        }
+        _live = live;
+    }
+
+    private sealed class SilentAudioDevice : IAudioBackend
+    {
+        public int Calls;
+
+        public void Play(int voice, AudioClip clip, float time, float volume, float pitch, bool loop) => Calls++;
+
+        public void Stop(int voice) => Calls++;
+
+        public void Pause(int voice) => Calls++;
+
+        public void Resume(int voice) => Calls++;
+
+        public void SetVolume(int voice, float volume) => Calls++;
+
+        public void SetPitch(int voice, float pitch) => Calls++;
+    }
+}
