@@ -1,6 +1,11 @@
 #!/usr/bin/env bash
 # Builds the game for each desktop into artifacts/<rid>/: one executable, the native raylib library beside it, and
-# the game's Resources folder. Usage: tools/release.sh [RID...]   (default: linux-x64 win-x64 osx-x64 osx-arm64)
+# the game's Resources folder.
+#
+#   tools/release.sh [--out DIR] [--single-file] [RID...]   (default RIDs: linux-x64 win-x64 osx-x64 osx-arm64)
+#
+#   --out DIR      put the builds in DIR/<rid>/ instead of artifacts/<rid>/
+#   --single-file  build the self-contained single file even for this machine's own RID
 #
 # A build for the machine's own OS and processor is compiled ahead of time to native code (it needs clang and
 # zlib's headers). Native code for another OS cannot be linked here, so those builds are self-contained single
@@ -9,7 +14,21 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 supported=(linux-x64 linux-arm64 win-x64 osx-x64 osx-arm64)
-rids=("$@")
+root=artifacts
+single_file=0
+rids=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --out)
+      [ $# -ge 2 ] && [ -n "$2" ] || { echo "release: --out needs a folder" >&2; exit 2; }
+      root=$2
+      shift 2
+      ;;
+    --single-file) single_file=1; shift ;;
+    -*) echo "release: unknown option '$1'" >&2; exit 2 ;;
+    *) rids+=("$1"); shift ;;
+  esac
+done
 [ ${#rids[@]} -eq 0 ] && rids=(linux-x64 win-x64 osx-x64 osx-arm64)
 
 host_rid() {
@@ -39,9 +58,9 @@ done
 
 host=$(host_rid)
 for rid in "${rids[@]}"; do
-  out="artifacts/$rid"
-  rm -rf "$out" "artifacts/symbols/$rid"
-  if [ "$rid" = "$host" ]; then
+  out="$root/$rid"
+  rm -rf "$out" "$root/symbols/$rid"
+  if [ "$rid" = "$host" ] && [ $single_file -eq 0 ]; then
     kind="native (ahead-of-time)"
     flags=(-p:PublishAot=true)
   else
@@ -49,9 +68,11 @@ for rid in "${rids[@]}"; do
     flags=(--self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true -p:PublishReadyToRun=true)
   fi
   echo "release: $rid, $kind -> $out/"
-  dotnet publish src/Contrail.Desktop -c Release -r "$rid" -o "$out" -nologo -v quiet "${flags[@]}"
+  # Intermediate files go under the output folder, so a release never disturbs (or waits for) a developer's build.
+  dotnet publish src/Contrail.Desktop -c Release -r "$rid" -o "$out" --artifacts-path "$root/.build/$rid-$single_file" \
+    -nologo -v quiet "${flags[@]}"
   # Debug symbols are kept apart so the folder holds only what a player needs.
-  mkdir -p "artifacts/symbols/$rid"
-  find "$out" -maxdepth 1 \( -name '*.pdb' -o -name '*.dbg' -o -name '*.dSYM' \) -exec mv {} "artifacts/symbols/$rid/" \;
+  mkdir -p "$root/symbols/$rid"
+  find "$out" -maxdepth 1 \( -name '*.pdb' -o -name '*.dbg' -o -name '*.dSYM' \) -exec mv {} "$root/symbols/$rid/" \;
   ls -l "$out"
 done
