@@ -23,6 +23,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>A renderer whose texts without a font of their own use <paramref name="defaultFont"/>.</summary>
     public RaylibRenderer(Engine.Font? defaultFont) => _defaultFont = defaultFont;
 
+    /// <summary>Gives every texture uploaded so far its mipmaps now (before a screenshot, which must show the finished look).</summary>
+    public void CompleteMipmaps() => _textures.CompleteMipmaps(int.MaxValue);
+
     /// <summary>The fonts in use (for tests).</summary>
     internal FontCache fonts => _fonts;
 
@@ -30,6 +33,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public void Draw(DrawList list, int surfaceWidth, int surfaceHeight)
     {
         _surfaceHeight = surfaceHeight;
+        _textures.CompleteMipmaps(TextureCache.MipmapsPerFrame);
         PrepareText(list.screen);
 
         // Our own pixel projection, whatever raylib's high-DPI scaling of screen units would be.

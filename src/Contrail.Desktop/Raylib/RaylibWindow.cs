@@ -171,6 +171,7 @@ public sealed class RaylibWindow : IDisposable
     // The screenshot is the last frame drawn again and read before it is shown, as the shown buffer may be gone.
     private void SaveScreenshot(string path)
     {
+        _renderer.CompleteMipmaps();
         Rl.BeginDrawing();
         DrawCurrent();
         try
