@@ -6,7 +6,8 @@ namespace Contrail.Desktop.Tests.Release;
 
 /// <summary>
 /// The release command's linux-x64 builds, native and self-contained, copied to a folder of their own and run with an
-/// emptied environment (no dotnet anywhere): each plays a script headless, and both end the same run alike.
+/// emptied environment (no dotnet anywhere): each plays a script headless, both end the same run alike, and a
+/// session the native build recorded plays back on the other to the same end.
 /// </summary>
 public sealed class ReleaseBuildTests : IDisposable
 {
@@ -37,8 +38,10 @@ public sealed class ReleaseBuildTests : IDisposable
 
         var script = Path.Combine(_dir, "fly.txt");
         File.WriteAllText(script, Script);
-        var nativeReport = Play(nativeExe, script, "native");
-        var singleReport = Play(singleExe, script, "single");
+        var recording = Path.Combine(_dir, "native.rec");
+        var nativeReport = Play(nativeExe, "native", "--seed", "21", "--script", script, "--record", recording);
+        var singleReport = Play(singleExe, "single", "--seed", "21", "--script", script);
+        var replayReport = Play(singleExe, "replay", "--replay", recording);
 
         Assert.Equal("Playing", nativeReport.GetProperty("screen").GetString());
         Assert.True(nativeReport.GetProperty("plane").GetProperty("active").GetBoolean());
@@ -46,7 +49,10 @@ public sealed class ReleaseBuildTests : IDisposable
         // The configuration asset, read through its compiled JSON contract, reached the game: five planes, the first unlocked.
         Assert.Equal("[true,false,false,false,false]", nativeReport.GetProperty("progress").GetProperty("skinUnlocked").GetRawText().Replace(" ", "").Replace("\n", ""));
         foreach (var key in RecordedRun.DeterministicKeys)
+        {
             Assert.Equal(singleReport.GetProperty(key).GetRawText(), nativeReport.GetProperty(key).GetRawText());
+            Assert.Equal(nativeReport.GetProperty(key).GetRawText(), replayReport.GetProperty(key).GetRawText());
+        }
         Assert.Equal(singleReport.GetProperty("log").GetRawText(), nativeReport.GetProperty("log").GetRawText());
     }
 
@@ -96,10 +102,10 @@ public sealed class ReleaseBuildTests : IDisposable
         return exe;
     }
 
-    private JsonElement Play(string exe, string script, string name)
+    private JsonElement Play(string exe, string name, params string[] args)
     {
         var report = Path.Combine(_dir, name + "-report.json");
-        var (status, _, err) = Bare(exe, "--headless", "--seed", "21", "--data-dir", Path.Combine(_dir, name + "-data"), "--script", script, "--report", report);
+        var (status, _, err) = Bare(exe, [.. args, "--headless", "--data-dir", Path.Combine(_dir, name + "-data"), "--report", report]);
         Assert.True(status == 0, name + " build exited with " + status + ": " + err);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         return json.RootElement.Clone();
