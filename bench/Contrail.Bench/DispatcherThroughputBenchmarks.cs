@@ -26,7 +26,7 @@ public class DispatcherThroughputBenchmarks
     {
         _host = new HeadlessHost();
         MainThreadDispatcher.Init();
-        _dispatcher = MainThreadDispatcher.Instance;
+        _dispatcher = MainThreadDispatcher.Instance ?? throw new InvalidOperationException("the dispatcher did not start");
         // Main thread only runs it, so a plain increment counts exactly.
         _action = () => _ran++;
     }

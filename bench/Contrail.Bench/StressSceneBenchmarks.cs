@@ -8,13 +8,15 @@ namespace Contrail.Bench;
 /// <summary>
 /// The real game scene with hundreds to thousands of live missiles chasing the plane, with its stars and clouds: a
 /// frame of logic only, a frame with the draw list built, and a frame with the draw list and a (silent) sound device
-/// that is told every voice change. Missiles that explode are replaced at once, so the count holds. The plane is kept
-/// invincible. One operation is one frame of 1/60 s.
+/// that is told every voice change. Missiles come in from a wide ring, facing the plane; one that explodes or comes
+/// close is launched again far out, so the count holds. The plane is kept invincible. One operation is one frame of
+/// 1/60 s.
 /// </summary>
 [MemoryDiagnoser]
 public class StressSceneBenchmarks
 {
     private const float FrameTime = 1f / 60f;
+    private const float CloseIn = 4f;
 
     private readonly DrawList _drawList = new();
     private HeadlessHost _host = null!;
@@ -95,7 +97,8 @@ public class StressSceneBenchmarks
         _host.Step(FrameTime);
     }
 
-    // Launches missiles in a wide ring around the plane until the count is back, as a very busy spawner would.
+    // A missile that has come close is taken back (hidden, as the shield does) and launched again far out, so the
+    // swarm never packs around the plane and the count holds; explosions stay the odd meeting on the way in.
     private void TopUp()
     {
         var pools = P_ObjectPooling.instance!;
@@ -103,13 +106,20 @@ public class StressSceneBenchmarks
         int live = 0;
         var missiles = pools.SpawnedMissiles;
         for (int i = 0; i < missiles.Count; i++)
-            if (missiles[i].activeInHierarchy) live++;
+        {
+            var missile = missiles[i];
+            if (!missile.activeInHierarchy) continue;
+            if (Vector3.DistanceSquared(missile.transform.position, plane) < CloseIn * CloseIn) missile.SetActive(false);
+            else live++;
+        }
+        float far = CloseIn + 2f * MathF.Sqrt(Missiles);
         for (; live < Missiles; live++)
         {
             float angle = Contrail.Engine.Random.Range(0f, MathF.Tau);
-            float distance = Contrail.Engine.Random.Range(8f, 8f + MathF.Sqrt(Missiles));
+            float distance = MathF.Sqrt(Contrail.Engine.Random.Range(CloseIn * CloseIn * 4f, far * far));
             var missile = pools.GetSpawnedMissiles();
             missile.transform.position = plane + new Vector3(MathF.Cos(angle) * distance, MathF.Sin(angle) * distance, 0f);
+            missile.transform.rotation = angle * Mathf.Rad2Deg + 180f;
             missile.SetActive(true);
             missile.GetComponent<EnemyController>()?.BasicSettings();
         }

@@ -25,6 +25,12 @@ internal sealed class LoopbackConfigService : IDisposable
 
     public string Body { get; set; }
 
+    /// <summary>How long each answer is held back.</summary>
+    public int DelayMilliseconds { get; set; }
+
+    /// <summary>When set, every request is answered with a redirect to this address instead.</summary>
+    public string? RedirectTo { get; set; }
+
     /// <summary>The requests so far, each as its method and raw URL ("GET /path?query").</summary>
     public string[] Requests
     {
@@ -53,8 +59,15 @@ internal sealed class LoopbackConfigService : IDisposable
             {
                 var context = await _listener.GetContextAsync();
                 lock (_requests) _requests.Add(context.Request.HttpMethod + " " + context.Request.RawUrl);
+                if (DelayMilliseconds > 0) await Task.Delay(DelayMilliseconds);
                 var bytes = Encoding.UTF8.GetBytes(Body);
                 context.Response.StatusCode = Status;
+                if (RedirectTo is not null)
+                {
+                    context.Response.StatusCode = 302;
+                    context.Response.RedirectLocation = RedirectTo;
+                    bytes = [];
+                }
                 context.Response.ContentLength64 = bytes.Length;
                 await context.Response.OutputStream.WriteAsync(bytes);
                 context.Response.Close();

@@ -21,9 +21,10 @@ internal static class ResourceList
         - World pictures are drawn at 200 pixels per world unit and shown at 100 pixels per unit: load them as
           sprites with 200 pixels per unit. UI pictures are drawn at twice their size in reference pixels of the
           720 × 1280 canvas. The pivot of every picture is its centre.
-        - Planes, missiles and indicators point along +x. A plane template flies with its rotation set to
-          heading − 90°, which expects a picture pointing along +y: give the template's "carSprite" child a local
-          rotation of +90° so the nose follows the heading.
+        - Planes and missiles point along +x. A plane template flies with its rotation set to heading − 90°,
+          which expects a picture pointing along +y: give the template's "carSprite" child a local rotation of
+          +90° so the nose follows the heading. Indicators are never turned, so they point nowhere: upright
+          round badges.
         - Pictures meant to be tinted (`explosion.png`, `spark.png`, `missile_trail.png`, `ui_ad_frame.png`,
           `ui_ad_button.png`) are white or nearly so: the sprite colour sets their hue.
         - 9-slice borders are given in reference pixels of the shown size.

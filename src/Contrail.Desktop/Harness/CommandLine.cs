@@ -1,6 +1,8 @@
 using System;
 using System.Globalization;
 using System.IO;
+using System.Text;
+using Contrail.Engine;
 
 namespace Contrail.Desktop.Harness;
 
@@ -10,8 +12,9 @@ public static class CommandLine
     /// <summary>The usage text of <c>--help</c>.</summary>
     public const string Usage = """
         usage: contrail [--data-dir DIR] [--headless] [--frames N] [--dt SECONDS] [--seed N]
-                        [--script FILE] [--report FILE] [--screenshot FILE] [--record FILE]
-                        [--replay FILE] [--help] [--version]
+                        [--script FILE] [--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen]
+                        [--ad-config-url URL] [--record FILE] [--replay FILE]
+                        [--help] [--version]
 
           --data-dir DIR     where the save, preferences, log and analytics records live
           --headless         no window and no audio device
@@ -21,7 +24,12 @@ public static class CommandLine
           --script FILE      commands, one a line: wait S | click NAME | stick DX DY | release |
                              key NAME | swipe NAME DX | until SCREEN S   (# starts a comment)
           --report FILE      write a JSON report of the run at exit
-          --screenshot FILE  save the last frame as PNG at exit (window mode)
+          --screenshot FILE  save the last frame as PNG at exit (window mode), the whole window
+          --window WxH       the window's initial size in screen units (default 540x900); the game
+                             plays in the largest centred 3:5 area of it
+          --fullscreen       open in borderless full screen (F11 or Alt+Enter switch)
+          --ad-config-url URL  ask this configuration service (http or https base address) whether
+                             ads are off for this version, for this run only
           --record FILE      record every frame's time and input (window or headless)
           --replay FILE      play a recording back headless, frame for frame; its seed and
                              frame times are the recording's
@@ -29,6 +37,9 @@ public static class CommandLine
 
         exit status: 0 done, 1 unhandled exception, 2 bad option or script line, 3 'until' timed out
         """;
+
+    /// <summary>The most bytes of script read.</summary>
+    public const int MaxScriptBytes = 1 << 20;
 
     /// <summary>Parses <paramref name="args"/>, reading the script file when one is named.</summary>
     public static bool TryParse(string[] args, Func<string, bool> isKnownKey, out RunOptions options, out string error)
@@ -47,6 +58,12 @@ public static class CommandLine
             switch (arg)
             {
                 case "--headless": options = options with { Headless = true }; break;
+                case "--fullscreen": options = options with { FullScreen = true }; break;
+                case "--window":
+                    if (!TryParseSize(Value(), out var size))
+                        return Fail("--window needs a size WxH in screen units, each from " + MinWindowSide + " to " + MaxWindowSide + " (for example 1000x800)", out error);
+                    options = options with { Window = size };
+                    break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--version": options = options with { Version = true }; break;
                 case "--data-dir" or "--script" or "--report" or "--screenshot" or "--record" or "--replay":
@@ -61,6 +78,11 @@ public static class CommandLine
                         "--replay" => options with { ReplayPath = path, Headless = true },
                         _ => options with { ScreenshotPath = path },
                     };
+                    break;
+                case "--ad-config-url":
+                    var address = Value();
+                    if (!IsServiceAddress(address)) return Fail("--ad-config-url needs an http or https address such as http://127.0.0.1:8080", out error);
+                    options = options with { AdConfigUrl = address };
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
@@ -84,7 +106,13 @@ public static class CommandLine
             }
         }
 
-        if (options.ReplayPath is { } replayPath && !options.Help && !options.Version)
+        if (options.Help || options.Version) return true;
+        foreach (var (option, output) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath), ("--record", options.RecordPath) })
+        {
+            if (output is not null && OutputPath.Problem(output, Application.DataFolderFor(options.DataDir)) is { } problem)
+                return Fail(option + ": " + problem, out error);
+        }
+        if (options.ReplayPath is { } replayPath)
         {
             if (options.ScriptPath is not null) return Fail("--replay plays a recording and takes no --script", out error);
             if (timingGiven) return Fail("--replay takes its seed and frame times from the recording, not from --seed or --dt", out error);
@@ -95,24 +123,54 @@ public static class CommandLine
             }
             options = options with { Replay = recording, Seed = recording!.seed };
         }
-
-        if (options.ScriptPath is { } scriptPath && !options.Help && !options.Version)
+        if (options.ScriptPath is { } scriptPath)
         {
-            string text;
-            try
-            {
-                var info = new FileInfo(scriptPath);
-                if (info.Exists && info.Length > 1 << 20) return Fail("--script: '" + scriptPath + "' is larger than 1 MiB", out error);
-                text = File.ReadAllText(scriptPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                return Fail("--script: cannot read '" + scriptPath + "': " + e.Message, out error);
-            }
+            if (!TryReadScript(scriptPath, out var text, out error)) return false;
             if (!ScriptParser.TryParse(text, isKnownKey, out var commands, out error)) return false;
             options = options with { Script = commands };
         }
         return true;
+    }
+
+    // A base address only: the request's path and query are the SDK's to add.
+    private static bool IsServiceAddress(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Query.Length == 0 && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0;
+    private const int MinWindowSide = 100, MaxWindowSide = 16384;
+
+    private static bool TryParseSize(string? text, out (int width, int height) size)
+    {
+        size = default;
+        if (text is null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return false;
+        if (width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide) return false;
+        size = (width, height);
+        return true;
+    }
+
+    // The bytes read are capped, not the length the file claims: a pipe or a device claims none.
+    private static bool TryReadScript(string path, out string text, out string error)
+    {
+        text = "";
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            var bytes = new byte[MaxScriptBytes + 1];
+            int length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (length > MaxScriptBytes) return Fail("--script: '" + path + "' is larger than 1 MiB", out error);
+            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes, 0, length);
+            if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail("--script: cannot read '" + path + "': " + e.Message, out error);
+        }
     }
 
     private static bool Fail(string message, out string error)

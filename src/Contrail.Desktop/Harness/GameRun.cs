@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Runtime.InteropServices;
 using Contrail.Desktop.Raylib;
 using Contrail.Engine;
 using Contrail.Game;
@@ -25,6 +26,7 @@ public static class GameRun
         Application.isPlaying = true;
         Debug.AddSink(new FileLogSink(Application.persistentDataPath));
         Random.InitState(options.Seed);
+        if (options.AdConfigUrl is { } adConfigUrl) AdConfigOverride.Apply(adConfigUrl);
 
         SessionRecorder? recorder = null;
         var stats = new FrameStats();
@@ -32,30 +34,37 @@ public static class GameRun
         bool quit = false;
         Action onQuit = () => quit = true;
         Application.quitRequested += onQuit;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        // Ctrl+C and a polite kill end the run alike, at the end of the frame, with the save drained and the report
+        // written; a second one while that takes too long ends the process at once.
+        void OnSignal(PosixSignalContext context)
         {
-            e.Cancel = true;
+            context.Cancel = !quit;
             quit = true;
-        };
-        Console.CancelKeyPress += onCancel;
+        }
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
         int status = RunResult.Done;
         int frames = 0;
         RaylibWindow? window = null;
+        WindowFrame? frame = null;
         try
         {
             if (options.Replay is { } replay && replay.build != Build)
                 Debug.LogWarning("The recording was made by build '" + replay.build + "', this is '" + Build + "': it may play differently.");
-            if (options.RecordPath is { } recordPath) recorder = new SessionRecorder(recordPath, Build, options.Seed);
             // The window comes first, so the scene wakes with the real screen size.
-            if (!options.Headless && options.Frames is not 0)
-                window = new RaylibWindow(new RaylibWindowOptions
-                {
-                    Frames = options.Frames,
-                    ScreenshotPath = options.ScreenshotPath,
-                    Title = AppInfo.Name,
-                    IconPath = IconPath,
-                });
+            bool windowed = !options.Headless && options.Frames is not 0;
+            if (windowed && Display.Missing() is { } noDisplay)
+            {
+                Debug.LogError(noDisplay);
+                EngineLoop.Reset();
+                return RunResult.NoDisplay;
+            }
+            if (windowed)
+                window = new RaylibWindow(WindowOptions(options));
+            else if (options.Window is var (width, height))
+                SetHeadlessScreen(width, height);
+            if (options.RecordPath is { } recordPath) recorder = new SessionRecorder(recordPath, Build, options.Seed);
             GameScene.Register();
             SceneManager.LoadScene(GameScene.Name);
 
@@ -69,7 +78,7 @@ public static class GameRun
                 recorder?.Record(dt);
                 frames++;
                 afterFrame?.Invoke(frames);
-                if (quit || player.timedOut is not null) return false;
+                if (quit || player.failure is not null) return false;
                 if (options.Frames is { } max && frames >= max) return false;
                 if (options.Script.Length > 0 && player.finished)
                 {
@@ -83,6 +92,8 @@ public static class GameRun
             if (window is not null) RunWindow(window, Frame);
             else if (options.Replay is { } recording) RunReplay(recording, Frame);
             else if (options.Frames is not 0) RunHeadless(options, Frame);
+            if (window is not null) frame = new WindowFrame(window.surface.width, window.surface.height, window.playArea);
+            else if (options.Window is var (width, height)) frame = WindowFrame.Of(width, height);
         }
         catch (Exception e)
         {
@@ -94,16 +105,18 @@ public static class GameRun
             window?.Dispose();
             status = FinishRecording(recorder, status);
             Application.quitRequested -= onQuit;
-            Console.CancelKeyPress -= onCancel;
         }
 
         if (status == RunResult.Done && Debug.exceptionCount > 0) status = RunResult.UnhandledException;
-        if (status == RunResult.Done && player.timedOut is { } until)
+        if (status == RunResult.Done && player.failure is { } failure)
         {
-            Debug.LogError("script line " + until.Line + ": the screen was not " + until.Screen + " within " + until.Seconds + " s");
-            status = RunResult.UntilTimedOut;
+            Debug.LogError(failure);
+            status = RunResult.ScriptFailed;
         }
-        if (options.ReportPath is { } reportPath) RunReport.Write(reportPath, frames, stats);
+        // The last saves are on disk, and any failure of theirs counted, before the report is read off the game.
+        BackgroundFileWriter.DrainAll(EngineLoop.DrainTimeout);
+        if (options.ReportPath is { } reportPath && !RunReport.Write(reportPath, frames, stats, frame) && status == RunResult.Done)
+            status = RunResult.ReportFailed;
         beforeShutdown?.Invoke();
         EngineLoop.Reset();
         return status;
@@ -145,6 +158,27 @@ public static class GameRun
             recorder.Dispose();
         }
         return status;
+    }
+
+    private static RaylibWindowOptions WindowOptions(RunOptions options)
+    {
+        var window = new RaylibWindowOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            FullScreen = options.FullScreen,
+            Title = AppInfo.Name,
+            IconPath = IconPath,
+        };
+        // A size asked for is kept as asked, even taller than the monitor.
+        return options.Window is var (width, height) ? window with { Width = width, Height = height, FitToMonitor = false } : window;
+    }
+
+    // Without a window the game plays in what the window's play area would be.
+    private static void SetHeadlessScreen(int width, int height)
+    {
+        var area = PlayArea.Fit(width, height);
+        Screen.SetSize(area.width, area.height);
     }
 
     private static void RunHeadless(RunOptions options, Func<float, bool> frame)

@@ -24,6 +24,12 @@ public sealed record RunOptions
     /// <summary>The parsed script.</summary>
     public ScriptCommand[] Script { get; init; } = [];
 
+    /// <summary>The window's initial size in screen units; null opens the default portrait window. Headless, the engine's screen is the play area of this size.</summary>
+    public (int width, int height)? Window { get; init; }
+
+    /// <summary>Open the window in borderless full screen.</summary>
+    public bool FullScreen { get; init; }
+
     /// <summary>Where to write the report at exit.</summary>
     public string? ReportPath { get; init; }
 
@@ -38,6 +44,8 @@ public sealed record RunOptions
 
     /// <summary>The recording's path, if any.</summary>
     public string? ReplayPath { get; init; }
+    /// <summary>The configuration service's base address for this run, in place of the SDK settings' own; null keeps the settings'.</summary>
+    public string? AdConfigUrl { get; init; }
 
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }

@@ -19,23 +19,25 @@ public static class RunReport
     /// <summary>The screen the player sees: "Menu", "Playing", "ReviveOffer", "WaitingForVideo" or "GameOver".</summary>
     public static string Screen() => P_GuiManager.instance.IsAlive() ? P_GuiManager.instance!.screenName : "Menu";
 
-    /// <summary>Writes the report to <paramref name="path"/> (the folder is created); a path that cannot be written is logged.</summary>
-    public static void Write(string path, int frames, FrameStats stats)
+    /// <summary>Writes the report to <paramref name="path"/> (the folder is created); false when it cannot be written, which is logged. Without a <paramref name="window"/> the engine's screen is reported as one.</summary>
+    public static bool Write(string path, int frames, FrameStats stats, WindowFrame? window = null)
     {
         try
         {
             using var buffer = new MemoryStream();
             using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-                WriteTo(json, frames, stats);
+                WriteTo(json, frames, stats, window ?? WindowFrame.OfScreen());
             AtomicFile.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Debug.LogError("cannot write the report to '" + path + "': " + e.Message);
+            return false;
         }
     }
 
-    private static void WriteTo(Utf8JsonWriter json, int frames, FrameStats stats)
+    private static void WriteTo(Utf8JsonWriter json, int frames, FrameStats stats, WindowFrame window)
     {
         json.WriteStartObject();
         json.WriteNumber("frames", frames);
@@ -51,8 +53,12 @@ public static class RunReport
         json.WriteBoolean("enabled", VorlaMob.IsAdsServiceEnabled());
         json.WriteString("provider", VorlaAds.ProviderName);
         json.WriteBoolean("rewardedReady", VorlaMob.IsRewardedVdieoAdAvailable(0));
+        json.WriteBoolean("bannerShown", VorlaMob.IsSimulatedBannerShown());
+        if (VorlaMob.GetSimulatedPopupAd() is { } popup) json.WriteString("popup", popup);
+        else json.WriteNull("popup");
         json.WriteEndObject();
         json.WriteStartObject("analytics");
+        json.WriteString("vendor", AnalyticsVendorName());
         json.WriteBoolean("enabled", VorlaMob.IsAnalyticsEnabled());
         json.WriteNumber("launchCount", PlayerPrefs.GetInt(VorlaAnalytics.PREFS_LAUNCH_COUNT, 0));
         json.WriteEndObject();
@@ -61,11 +67,30 @@ public static class RunReport
         json.WriteNumber("errors", Debug.errorCount);
         json.WriteNumber("exceptions", Debug.exceptionCount);
         json.WriteEndObject();
+        WriteWindow(json, window);
         json.WriteStartObject("perf");
         json.WriteNumber("meanFrameMs", Math.Round(stats.MeanMs, 4));
         json.WriteNumber("p99FrameMs", Math.Round(stats.P99Ms, 4));
         json.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 1));
         json.WriteEndObject();
+        json.WriteEndObject();
+    }
+
+    // The vendor the settings name; the SDK keeps no other record of it.
+    private static string AnalyticsVendorName() =>
+        (Resources.Load<VorlaMobLoader>(VorlaMobLoader.DEFAULT_ASSET_NAME)?.GetSettings()?.AndroidAnalytics?.vender ?? AnalyticsVendor.None).ToString();
+    private static void WriteWindow(Utf8JsonWriter json, WindowFrame window)
+    {
+        json.WriteStartObject("window");
+        json.WriteNumber("width", window.width);
+        json.WriteNumber("height", window.height);
+        var area = window.playArea;
+        json.WriteStartArray("playArea");
+        json.WriteNumberValue(area.x);
+        json.WriteNumberValue(area.y);
+        json.WriteNumberValue(area.width);
+        json.WriteNumberValue(area.height);
+        json.WriteEndArray();
         json.WriteEndObject();
     }
 

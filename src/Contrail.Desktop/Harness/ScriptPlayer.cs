@@ -28,11 +28,14 @@ public sealed class ScriptPlayer
         _screen = screen;
     }
 
-    /// <summary>True once every command has run, or an <c>until</c> timed out.</summary>
-    public bool finished => _index >= _commands.Length || timedOut is not null;
+    /// <summary>True once every command has run, or the script failed.</summary>
+    public bool finished => _index >= _commands.Length || failure is not null;
 
     /// <summary>The <c>until</c> that timed out, if one did.</summary>
     public ScriptCommand.Until? timedOut { get; private set; }
+
+    /// <summary>Why the script failed (an <c>until</c> that timed out, a click or swipe on nothing), naming its line; null while it has not.</summary>
+    public string? failure { get; private set; }
 
     /// <summary>Feeds this frame's input; <paramref name="now"/> is the game time before the frame.</summary>
     public void BeforeFrame(double now)
@@ -60,8 +63,8 @@ public sealed class ScriptPlayer
                 {
                     if (!HeadlessInput.TryFindCentre(click.Name, out _start, out _))
                     {
-                        Debug.LogWarning("script line " + click.Line + ": no active UI element named '" + click.Name + "' to click");
-                        return true;
+                        failure = "script line " + click.Line + ": no active UI element named '" + click.Name + "' to click";
+                        return false;
                     }
                     Pointer(_start, down: true);
                     _stage = 1;
@@ -95,8 +98,8 @@ public sealed class ScriptPlayer
                 {
                     if (!HeadlessInput.TryFindCentre(swipe.Name, out _start, out float scale))
                     {
-                        Debug.LogWarning("script line " + swipe.Line + ": no active UI element named '" + swipe.Name + "' to swipe");
-                        return true;
+                        failure = "script line " + swipe.Line + ": no active UI element named '" + swipe.Name + "' to swipe";
+                        return false;
                     }
                     _travel = new Vector2(swipe.Dx * scale, 0f);
                     Pointer(_start, down: true);
@@ -115,7 +118,11 @@ public sealed class ScriptPlayer
             case ScriptCommand.Until until:
                 if (_stage++ == 0) _deadline = now + until.Seconds;
                 if (_screen() == until.Screen) return true;
-                if (now + 1e-6 >= _deadline) timedOut = until;
+                if (now + 1e-6 >= _deadline)
+                {
+                    timedOut = until;
+                    failure = "script line " + until.Line + ": the screen was not " + until.Screen + " within " + until.Seconds + " s";
+                }
                 return false;
 
             default:

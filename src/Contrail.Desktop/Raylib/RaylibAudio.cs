@@ -23,6 +23,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the default sound device; answers null (after one warning) when there is none.</summary>
     public static RaylibAudio? Open()
     {
+        NativeAudioLog.Silence();
         Rl.InitAudioDevice();
         if (Rl.IsAudioDeviceReady()) return new RaylibAudio();
         Debug.LogWarning("No sound device could be opened; the game runs silently.");

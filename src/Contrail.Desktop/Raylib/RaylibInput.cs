@@ -6,19 +6,26 @@ namespace Contrail.Desktop.Raylib;
 
 /// <summary>
 /// Writes what raylib reports into the engine's input feed once a frame: the primary pointer (mouse or first touch)
-/// in surface pixels, the keys the game knows, and gamepad 0's left stick (the engine applies the dead zone).
+/// in play-area pixels, the keys the game knows, and gamepad 0's left stick (the engine applies the dead zone).
 /// </summary>
 internal static class RaylibInput
 {
     private static readonly (KeyboardKey raylib, KeyCode engine)[] s_keys = BuildKeys();
+    private static bool s_primaryDown, s_pressedOnBackdrop;
 
-    /// <summary>Feeds the current device state; the scales turn raylib's screen units into surface pixels.</summary>
-    public static void Feed(float surfaceScaleX, float surfaceScaleY)
+    /// <summary>Feeds the current device state; the scales turn raylib's screen units into surface pixels, the play area places the game in them.</summary>
+    public static void Feed(float surfaceScaleX, float surfaceScaleY, PlayArea area)
     {
         bool touching = Rl.GetTouchPointCount() > 0;
         var point = touching ? Rl.GetTouchPosition(0) : Rl.GetMousePosition();
-        InputFeed.SetPointerPosition(point.X * surfaceScaleX, point.Y * surfaceScaleY);
-        InputFeed.SetMouseButton(0, touching || Rl.IsMouseButtonDown(MouseButton.Left));
+        float x = point.X * surfaceScaleX, y = point.Y * surfaceScaleY;
+        InputFeed.SetPointerPosition(x - area.x, y - area.y);
+        // A press on the backdrop is not a finger on the game's screen (it would stop the plane); one that begins in
+        // the play area and slides out, as a stick drag may, still is.
+        bool down = touching || Rl.IsMouseButtonDown(MouseButton.Left);
+        if (down && !s_primaryDown) s_pressedOnBackdrop = !area.Contains(x, y);
+        s_primaryDown = down;
+        InputFeed.SetMouseButton(0, down && !s_pressedOnBackdrop);
         InputFeed.SetMouseButton(1, Rl.IsMouseButtonDown(MouseButton.Right));
         InputFeed.SetMouseButton(2, Rl.IsMouseButtonDown(MouseButton.Middle));
 

@@ -8,8 +8,9 @@ using Rl = Raylib_cs.Raylib;
 namespace Contrail.Desktop.Raylib;
 
 /// <summary>
-/// Draws a frame's draw list with raylib, in surface pixels: the sky, the world through the camera, then the screen
-/// commands with their clip rectangles. Everything is blended as premultiplied alpha. Drawing never changes game state.
+/// Draws a frame's draw list with raylib: the backdrop over the whole surface, then, inside the play area and in its
+/// pixels, the sky, the world through the camera and the screen commands with their clip rectangles. Everything in
+/// the play area is blended as premultiplied alpha. Drawing never changes game state.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly List<TextLine> _lines = new(8);
     private Vector4 _clip;
     private int _surfaceHeight;
+    private PlayArea _area;
 
     /// <summary>A renderer whose texts without a font of their own use <paramref name="defaultFont"/>.</summary>
     public RaylibRenderer(Engine.Font? defaultFont) => _defaultFont = defaultFont;
@@ -29,11 +31,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>The fonts in use (for tests).</summary>
     internal FontCache fonts => _fonts;
 
-    /// <summary>Draws <paramref name="list"/> on a surface of the given size; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(DrawList list, int surfaceWidth, int surfaceHeight)
+    /// <summary>Draws <paramref name="list"/> into the play area of a surface of the given size; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(DrawList list, int surfaceWidth, int surfaceHeight, PlayArea area)
     {
         _surfaceHeight = surfaceHeight;
         _textures.CompleteMipmaps(TextureCache.MipmapsPerFrame);
+        _area = area;
         PrepareText(list.screen);
 
         // Our own pixel projection, whatever raylib's high-DPI scaling of screen units would be.
@@ -45,11 +48,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.LoadIdentity();
         // Mirrored sprites and fans of either winding must not be culled.
         Rlgl.DisableBackfaceCulling();
+        Backdrop.Draw(surfaceWidth, surfaceHeight, area);
 
-        Rl.ClearBackground(Opaque(list.background));
+        // From here on, play-area pixels; the scissor keeps the world's overhang off the backdrop.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Translatef(area.x, area.y, 0f);
+        _clip = new Vector4(-1f);
+        SetClip(default);
+        Rl.DrawRectangle(0, 0, area.width, area.height, Opaque(list.background));
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
 
-        var view = new WorldView(list.cameraCenter, list.cameraHalfHeight, surfaceWidth, surfaceHeight);
+        var view = new WorldView(list.cameraCenter, list.cameraHalfHeight, area.width, area.height);
         var world = list.world;
         for (int i = 0; i < world.Count; i++)
         {
@@ -57,7 +66,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             DrawWorld(in command, in view);
         }
 
-        _clip = default;
         var screen = list.screen;
         for (int i = 0; i < screen.Count; i++)
         {
@@ -79,8 +87,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                     break;
             }
         }
-        SetClip(default);
         Rl.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.LoadIdentity();
     }
 
     /// <inheritdoc />
@@ -92,6 +102,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private void DrawWorld(in DrawCommand command, in WorldView view)
     {
+        if (command.kind == DrawKind.Strip)
+        {
+            DrawStrip(in command, in view);
+            return;
+        }
         if (command.kind != DrawKind.Sprite) return;
         float ppu = view.pixelsPerUnit;
         var size = command.size * ppu;
@@ -115,6 +130,42 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         // A negative source size makes raylib mirror the picture inside the rectangle; the pivot is mirrored already.
         var source = new Rectangle(0, 0, command.flipX ? -gpu.Width : gpu.Width, command.flipY ? -gpu.Height : gpu.Height);
         Rl.DrawTexturePro(gpu, source, dest, origin, -command.rotation, tint);
+    }
+
+    // One quad per stretch of the ribbon, in one batch; the texture's middle column runs along it, soft at both edges.
+    private void DrawStrip(in DrawCommand command, in WorldView view)
+    {
+        var strip = command.strip;
+        if (strip is null || strip.pointCount < 2) return;
+        uint textureId = Rlgl.GetTextureIdDefault();
+        if (command.texture is not null)
+        {
+            if (!_textures.TryGet(command.texture, out var gpu)) return;
+            textureId = gpu.Id;
+        }
+        var vertices = strip.vertices;
+        var colors = strip.colors;
+        Rlgl.CheckRenderBatchLimit((strip.pointCount - 1) * 4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i + 1 < strip.pointCount; i++)
+        {
+            var near = Premultiplied(colors[i]);
+            var far = Premultiplied(colors[i + 1]);
+            StripVertex(view.ToSurface(vertices[i * 2]), 0f, near);
+            StripVertex(view.ToSurface(vertices[i * 2 + 1]), 1f, near);
+            StripVertex(view.ToSurface(vertices[i * 2 + 3]), 1f, far);
+            StripVertex(view.ToSurface(vertices[i * 2 + 2]), 0f, far);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void StripVertex(Vector2 at, float v, Raylib_cs.Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0.5f, v);
+        Rlgl.Vertex2f(at.X, at.Y);
     }
 
     // Nine quads sharing the command's pivot as their turning point, so a turned image stays in one piece. The border
@@ -272,22 +323,24 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
+    // A clip in play-area pixels, or none: either way drawing stays inside the play area.
     private void SetClip(Vector4 clip)
     {
         if (!(clip.Z > 0f && clip.W > 0f)) clip = default;
         if (clip == _clip) return;
         Rlgl.DrawRenderBatchActive();
         _clip = clip;
-        if (clip.Z <= 0f)
+        int left = 0, top = 0, right = _area.width, bottom = _area.height;
+        if (clip.Z > 0f)
         {
-            Rlgl.DisableScissorTest();
-            return;
+            left = Math.Max(left, (int)MathF.Floor(clip.X));
+            top = Math.Max(top, (int)MathF.Floor(clip.Y));
+            right = Math.Min(right, (int)MathF.Ceiling(clip.X + clip.Z));
+            bottom = Math.Min(bottom, (int)MathF.Ceiling(clip.Y + clip.W));
         }
-        int left = (int)MathF.Floor(clip.X), top = (int)MathF.Floor(clip.Y);
-        int right = (int)MathF.Ceiling(clip.X + clip.Z), bottom = (int)MathF.Ceiling(clip.Y + clip.W);
         Rlgl.EnableScissorTest();
         // GL counts scissor rows from the bottom of the surface.
-        Rlgl.Scissor(left, _surfaceHeight - bottom, right - left, bottom - top);
+        Rlgl.Scissor(_area.x + left, _surfaceHeight - (_area.y + bottom), Math.Max(right - left, 0), Math.Max(bottom - top, 0));
     }
 
     private static Raylib_cs.Color Premultiplied(Engine.Color c)

@@ -9,7 +9,9 @@ namespace Contrail.Desktop.Raylib;
 /// <summary>
 /// The game's native window: a resizable portrait window that feeds the engine's input, steps the game through a frame
 /// callback, draws the frame's draw list, plays the engine's sounds, and pauses and mutes the game while minimised or
-/// unfocused. One per process at a time; create, <see cref="Run"/> and dispose it on the same thread.
+/// unfocused. Whatever its shape, the game plays in its <see cref="playArea"/>, which the engine sees as the whole
+/// screen; pointer and drawing go through the same offset. One per process at a time; create, <see cref="Run"/> and
+/// dispose it on the same thread.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -23,6 +25,7 @@ public sealed class RaylibWindow : IDisposable
     private bool _disposed;
     private bool _hasFrame;
     private int _surfaceWidth, _surfaceHeight;
+    private PlayArea _playArea;
     private float _density;
     private (int width, int height)? _windowedPixels;
     private Vector2 _pointerToPixels = Vector2.One;
@@ -50,12 +53,13 @@ public sealed class RaylibWindow : IDisposable
             // Window sizes count pixels on high-density displays, except on macOS, which counts points as raylib's screen does.
             float systemScale = OperatingSystem.IsMacOS() ? 1f : Math.Max(Rl.GetWindowScaleDPI().Y, 1f);
             Rl.SetWindowMinSize((int)(Math.Max(options.MinWidth, 1) * systemScale), (int)(Math.Max(options.MinHeight, 1) * systemScale));
-            FitToMonitor(systemScale);
+            if (options.FitToMonitor) FitToMonitor(systemScale);
             Rl.SetTargetFPS(Math.Max(options.TargetFps, 0));
             // Raylib scales the pointer by the density it saw at start and never again; we map it ourselves.
             Rl.SetMouseScale(1f, 1f);
             Rl.SetMouseOffset(0, 0);
 
+            if (options.FullScreen) ToggleBorderless();
             _renderer = new RaylibRenderer(options.DefaultFont ?? BundledFont.Load());
             if (options.Audio)
             {
@@ -85,6 +89,12 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>Whether a sound device is in use.</summary>
     public bool hasAudio => _audio is not null;
+
+    /// <summary>The window's drawing surface in pixels.</summary>
+    public (int width, int height) surface => (_surfaceWidth, _surfaceHeight);
+
+    /// <summary>Where in the surface the game plays, in pixels from the top left.</summary>
+    public PlayArea playArea => _playArea;
 
     /// <summary>The sound backend, or null without a device (for tests).</summary>
     internal RaylibAudio? audio => _audio;
@@ -147,7 +157,7 @@ public sealed class RaylibWindow : IDisposable
             else
             {
                 float dt = _clock.Next();
-                RaylibInput.Feed(_pointerToPixels.X, _pointerToPixels.Y);
+                RaylibInput.Feed(_pointerToPixels.X, _pointerToPixels.Y, _playArea);
                 _drawList.Clear();
                 keepGoing = frame(dt, _drawList);
                 _hasFrame = true;
@@ -164,7 +174,7 @@ public sealed class RaylibWindow : IDisposable
 
     private void DrawCurrent()
     {
-        if (_hasFrame) _renderer.Draw(_drawList, _surfaceWidth, _surfaceHeight);
+        if (_hasFrame) _renderer.Draw(_drawList, _surfaceWidth, _surfaceHeight, _playArea);
         else Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
     }
 
@@ -228,7 +238,8 @@ public sealed class RaylibWindow : IDisposable
         _surfaceWidth = width;
         _surfaceHeight = height;
         _density = density;
-        Screen.SetSize(width, height);
+        _playArea = PlayArea.Fit(width, height);
+        Screen.SetSize(_playArea.width, _playArea.height);
         Screen.SetDpi(Screen.DefaultDpi * density);
     }
 

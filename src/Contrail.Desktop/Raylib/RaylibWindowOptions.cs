@@ -11,6 +11,12 @@ public sealed record RaylibWindowOptions
     /// <summary>Initial height in screen units.</summary>
     public int Height { get; init; } = Screen.DefaultHeight;
 
+    /// <summary>Open in borderless full screen on the window's monitor (F11 and Alt+Enter switch back).</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>Shrink a window taller than the monitor to fit it.</summary>
+    public bool FitToMonitor { get; init; } = true;
+
     /// <summary>The smallest width the player can resize to.</summary>
     public int MinWidth { get; init; } = 270;
 

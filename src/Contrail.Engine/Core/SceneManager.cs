@@ -40,6 +40,8 @@ public static class SceneManager
         if (s_requested is null) return false;
         var name = s_requested;
         s_requested = null;
+        // What the old scene asked to be written is on disk before the new scene may read it.
+        BackgroundFileWriter.DrainAll(EngineLoop.DrainTimeout);
         World.DestroyAllNow(keepPersistent: true);
         s_active = new Scene(name, ++s_loads);
         // Listeners registered by the old scene's objects must never be called again.

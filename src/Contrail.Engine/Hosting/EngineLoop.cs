@@ -6,9 +6,16 @@ namespace Contrail.Engine;
 public static class EngineLoop
 {
     private static double s_accumulator;
+    private static Action? s_resetHandlers;
+
+    /// <summary>How long the end of a run or a scene load waits for files still being written.</summary>
+    public static readonly TimeSpan DrainTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>True while a frame is being stepped (destruction and scene loads then wait for its end).</summary>
     public static bool isRunning { get; private set; }
+
+    /// <summary>True while <see cref="Reset"/> destroys everything: an OnDestroy hook must then build nothing new.</summary>
+    public static bool isResetting { get; private set; }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds; the backend draws afterwards.</summary>
     public static void Step(float deltaTime)
@@ -64,9 +71,19 @@ public static class EngineLoop
     /// <summary>Forgets every object, scene, timer and service state, as at process start.</summary>
     public static void Reset()
     {
+        // Files still being written belong to the run that ends; they are finished before anything is forgotten.
+        BackgroundFileWriter.DrainAll(DrainTimeout);
         isRunning = false;
         s_accumulator = 0;
-        World.Reset();
+        isResetting = true;
+        try
+        {
+            World.Reset();
+        }
+        finally
+        {
+            isResetting = false;
+        }
         InvokeScheduler.Reset();
         CoroutineScheduler.Reset();
         SceneManager.Reset();
@@ -76,11 +93,23 @@ public static class EngineLoop
         FrameRenderer.Reset();
         AudioSystem.Reset();
         PlayerPrefs.Unload();
+        Application.ReleaseDataFolder();
         Resources.Reset();
         Messenger.Reset();
         Screen.Reset();
         Random.InitState(0);
         UI.UISystem.Reset();
         Debug.Reset();
+        s_resetHandlers?.Invoke();
+    }
+
+    /// <summary>
+    /// Adds work that <see cref="Reset"/> runs last, for process-wide state kept beside the engine (an SDK's managers,
+    /// which would otherwise outlive the objects they drive). Add it once per process.
+    /// </summary>
+    public static void AddResetHandler(Action handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        s_resetHandlers += handler;
     }
 }

@@ -14,6 +14,9 @@ public static class Application
     private static string s_version = "1.0.0";
     private static string s_productName = "Contrail";
     private static NetworkReachability? s_reachabilityOverride;
+    private static DataFolderLock? s_folderLock;
+    private static string? s_claimedPath;
+    private static bool s_folderHeldElsewhere;
 
     /// <summary>The folder where the app keeps its save, preferences and log; created on first use, answered even when it cannot be created.</summary>
     public static string persistentDataPath
@@ -42,6 +45,49 @@ public static class Application
             return path;
         }
     }
+
+    /// <summary>
+    /// False when another running copy of the game holds the data folder: this one must then write nothing there.
+    /// The first ask takes the folder's lock and deletes the temporary files that writers which died left behind;
+    /// when the lock is held elsewhere it says so once in a warning.
+    /// </summary>
+    public static bool ownsDataFolder
+    {
+        get
+        {
+            string path = persistentDataPath;
+            string? problem = null;
+            bool owns;
+            lock (s_lock)
+            {
+                if (s_claimedPath == path) return !s_folderHeldElsewhere;
+                s_folderLock?.Dispose();
+                s_claimedPath = path;
+                s_folderLock = DataFolderLock.TryAcquire(path, out s_folderHeldElsewhere, out var why);
+                if (s_folderLock is not null) SafeFile.DeleteTemporaries(path);
+                else if (s_folderHeldElsewhere) problem = why;
+                // A lock that cannot be made (a read-only folder) stops nothing: the writes themselves fail and say so.
+                owns = !s_folderHeldElsewhere;
+            }
+            if (problem is not null) Debug.LogWarning($"Nothing is saved to the data folder {path} in this run: {problem}.");
+            return owns;
+        }
+    }
+
+    /// <summary>Drops this process's claim on the data folder (the engine's reset and a change of folder do it).</summary>
+    internal static void ReleaseDataFolder()
+    {
+        lock (s_lock)
+        {
+            s_folderLock?.Dispose();
+            s_folderLock = null;
+            s_claimedPath = null;
+            s_folderHeldElsewhere = false;
+        }
+    }
+
+    /// <summary>The full path of the data folder <paramref name="path"/> names (null for the per-user default), without creating it.</summary>
+    public static string DataFolderFor(string? path) => string.IsNullOrEmpty(path) ? DefaultDataPath() : Path.GetFullPath(path);
 
     /// <summary>The app's version string; the host sets it at start-up.</summary>
     public static string version
@@ -108,6 +154,10 @@ public static class Application
             {
                 s_dataPathOverride = full;
                 s_createdPath = null;
+                s_folderLock?.Dispose();
+                s_folderLock = null;
+                s_claimedPath = null;
+                s_folderHeldElsewhere = false;
             }
         });
     }

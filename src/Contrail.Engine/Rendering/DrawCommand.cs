@@ -60,6 +60,9 @@ public struct DrawCommand
     /// <summary>Where a text command's lines sit in its rectangle.</summary>
     public TextAnchor alignment;
 
+    /// <summary>For <see cref="DrawKind.Strip"/>: the ribbon, valid until the next frame's draw list is built.</summary>
+    public StripMesh? strip;
+
     /// <summary>For screen commands: clip to this rectangle (x, y, width, height in pixels) when width is positive.</summary>
     public Vector4 clip;
 }

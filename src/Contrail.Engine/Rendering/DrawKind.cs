@@ -14,4 +14,7 @@ public enum DrawKind
 
     /// <summary>Text on screen.</summary>
     Text,
+
+    /// <summary>A ribbon in the world: the command's <see cref="DrawCommand.strip"/>, tinted per point, its texture's middle column across it.</summary>
+    Strip,
 }

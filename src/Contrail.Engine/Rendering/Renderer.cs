@@ -5,6 +5,8 @@ namespace Contrail.Engine;
 /// <summary>Something drawn in the world while it is enabled on an active object, ordered by <see cref="sortingOrder"/> then creation.</summary>
 public abstract class Renderer : Behaviour
 {
+    internal bool _registered;
+    internal bool _arriving;
     internal int _renderIndex = -1;
     private int _sortingOrder;
 
@@ -15,8 +17,11 @@ public abstract class Renderer : Behaviour
         set
         {
             if (_sortingOrder == value) return;
+            // Out under the old order, back in under the new one, so the drawing order stays sorted.
+            bool registered = _registered;
+            if (registered) RenderRegistry.Remove(this);
             _sortingOrder = value;
-            RenderRegistry.MarkUnsorted();
+            if (registered) RenderRegistry.Add(this);
         }
     }
 

@@ -5,13 +5,15 @@ using System.Numerics;
 namespace Contrail.Engine;
 
 /// <summary>
-/// A ribbon behind its moving object: the places it passed within the last <see cref="time"/> seconds, joined by
-/// segments whose width and colour run from the start values at the object to the end values at the tail.
+/// A ribbon behind its moving object: the places it passed within the last <see cref="time"/> seconds, drawn as one
+/// strip whose width and colour run from the start values at the object to the end values at the tail.
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
     private Vector2[] _points = new Vector2[64];
     private float[] _born = new float[64];
+    private float[] _ages = new float[64];
+    private readonly StripMesh _mesh = new();
     private int _first;
     private int _count;
     private float _clock;
@@ -68,26 +70,45 @@ public sealed class TrailRenderer : Renderer
         if (_count == 0 || !(time > 0f)) return;
         var p = transform.position;
         var head = new Vector2(p.X, p.Y);
-        // Oldest first, so the newest segment is drawn on top; the last one runs from the newest point to the object.
-        for (int i = 0; i < _count; i++)
+        // Oldest first, ending at the object; a point on top of the one before it adds nothing.
+        _mesh.Clear();
+        int points = 0;
+        Vector2 previous = default, previousDirection = default;
+        for (int i = 0; i <= _count; i++)
         {
-            var from = _points[Index(i)];
-            var to = i + 1 < _count ? _points[Index(i + 1)] : head;
-            float age = Math.Clamp((_clock - _born[Index(i)]) / time, 0f, 1f);
-            var d = to - from;
-            float length = d.Length();
-            if (length <= 0f) continue;
-            world.Add(new DrawCommand
+            var at = i < _count ? _points[Index(i)] : head;
+            if (points > 0)
             {
-                kind = DrawKind.Sprite,
-                texture = texture,
-                position = from,
-                size = new Vector2(length, startWidth + (endWidth - startWidth) * age),
-                pivot = new Vector2(0f, 0.5f),
-                rotation = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg,
-                color = Color.Lerp(startColor, endColor, age),
-            });
+                var d = at - previous;
+                float length = d.Length();
+                if (length <= 0f) continue;
+                var direction = d / length;
+                // A corner takes the mean of its two segments' directions, so the ribbon bends instead of breaking.
+                AddPoint(previous, points == 1 ? direction : previousDirection + direction, _ages[points - 1]);
+                previousDirection = direction;
+            }
+            if (points == _ages.Length) Array.Resize(ref _ages, points * 2);
+            _ages[points++] = i < _count ? Math.Clamp((_clock - _born[Index(i)]) / time, 0f, 1f) : 0f;
+            previous = at;
         }
+        if (points < 2) return;
+        AddPoint(previous, previousDirection, _ages[points - 1]);
+        world.Add(new DrawCommand
+        {
+            kind = DrawKind.Strip,
+            texture = texture,
+            position = head,
+            color = startColor,
+            strip = _mesh,
+        });
+    }
+
+    private void AddPoint(Vector2 at, Vector2 along, float age)
+    {
+        float length = along.Length();
+        var normal = length > 0f ? new Vector2(-along.Y, along.X) / length : new Vector2(0f, 1f);
+        float width = startWidth + (endWidth - startWidth) * age;
+        _mesh.Add(at, normal, width * 0.5f, Color.Lerp(startColor, endColor, age));
     }
 
     private void Keep()

@@ -164,7 +164,7 @@ public sealed class CarController : Behaviour
         {
             gm!.currentScore += 2;
             gm.currentStars += 1;
-            gm.stars += 1;
+            gm.AddStars(1);
             gm.Save();
         }
         PlayPickUpSound();

@@ -12,6 +12,12 @@ public sealed class GameManager : Behaviour
     /// <summary>The save's file name, appended to the data folder as it stands (it carries the slash).</summary>
     public const string SaveFileName = "/GameInfo.dat";
 
+    /// <summary>The most stars a balance holds: an edited save is clamped to it and adding stops there, so it can never wrap.</summary>
+    public const int MaxStars = 999_999_999;
+
+    /// <summary>The tip the player sees, once a run, when progress cannot be saved.</summary>
+    public const string SaveProblemTip = "Progress can't be saved";
+
     /// <summary>The live manager; the first one created keeps the post.</summary>
     public static GameManager? instance;
 
@@ -56,6 +62,8 @@ public sealed class GameManager : Behaviour
 
     private GameData? data;
     private SaveFile? _saveFile;
+    private bool _saveProblemKnown;
+    private bool _saveTipShown;
 
     /// <summary>The record last loaded or built.</summary>
     internal GameData? Data => data;
@@ -73,7 +81,20 @@ public sealed class GameManager : Behaviour
     /// <summary>Each time the component is enabled: fetches the configuration asset.</summary>
     protected override void OnEnable() => vars = ManageVariables.Fetch();
 
-    /// <summary>Writes the progress to the save file; never fails outward, and an unchanged record does not touch the disk.</summary>
+    /// <summary>Each frame, until it has been shown: the tip that progress cannot be saved, once the screen can show it.</summary>
+    protected override void Update()
+    {
+        if (_saveTipShown || !(_saveProblemKnown || SaveFile.IsFailing)) return;
+        var gui = P_GuiManager.instance;
+        if (!gui.IsAlive()) return;
+        gui!.OnShowTips(SaveProblemTip);
+        _saveTipShown = true;
+    }
+
+    /// <summary>Adds stars to the balance (a negative count takes them), staying within 0 and <see cref="MaxStars"/>.</summary>
+    public void AddStars(int count) => stars = (int)Math.Clamp((long)stars + count, 0, MaxStars);
+
+    /// <summary>Hands the progress to the save file's background writer; never fails outward, never waits for the disk, and an unchanged record does not touch it.</summary>
     public void Save()
     {
         data ??= new GameData();
@@ -119,7 +140,15 @@ public sealed class GameManager : Behaviour
 
     private void InitializeVariables()
     {
+        // A second copy of the game on the same folder reads the progress but must not write over the first's.
+        if (!Application.ownsDataFolder) StopSaving();
         Load();
+        if (SaveFile.LastLoad == SaveLoadResult.Unreadable)
+        {
+            // The progress is still there, only out of reach: never write over it, and say so.
+            Debug.LogWarning($"The save {SaveFile.Path} cannot be read ({SaveFile.LastLoadProblem}); it is left as it is, the game plays on first-run values and saves nothing in this run.");
+            StopSaving();
+        }
         if (data is not null)
         {
             isGameStartedFirstTime = data.getIsGameStartedFirstTime();
@@ -132,18 +161,35 @@ public sealed class GameManager : Behaviour
                 stars = data.getStars();
                 selectedSkin = data.getSelectedSkin();
                 skinUnlocked = data.getSkinUnlocked();
-                FitToCatalogue();
+                HoldInvariants();
                 return;
             }
         }
 
-        // Progress the loader could not read is moved aside rather than overwritten, so it can still be recovered.
-        SaveFile.KeepAsBad();
+        // A damaged save is moved aside rather than overwritten, so it can still be recovered.
+        if (SaveFile.LastLoad == SaveLoadResult.Damaged)
+        {
+            string problem = SaveFile.LastLoadProblem;
+            if (SaveFile.KeepAsBad())
+                Debug.LogWarning($"The save {SaveFile.Path} is damaged ({problem}); it is kept as {SaveFile.KeptAs} and progress starts afresh.");
+            else if (!SaveFile.SavingOff)
+            {
+                Debug.LogWarning($"The save {SaveFile.Path} is damaged ({SaveFile.LastLoadProblem}); it is left as it is and nothing is saved in this run.");
+                StopSaving();
+            }
+        }
         SetFirstRunValues();
         selectedSkin = 0;
         data = new GameData();
+        if (SaveFile.SavingOff) return;
         Save();
         Load();
+    }
+
+    private void StopSaving()
+    {
+        SaveFile.StopSaving();
+        _saveProblemKnown = true;
     }
 
     private void SetFirstRunValues()
@@ -158,11 +204,12 @@ public sealed class GameManager : Behaviour
         showRate = true;
     }
 
-    // A save from a build with a longer catalogue, or a tampered one, must not index past the planes: the shop and
-    // the plane spawner index by plane position without checks.
-    private void FitToCatalogue()
+    // An older build's save, or an edited one, must still give a game the shop and the plane spawner can index
+    // without checks: the plane list's size at least, the starter plane always owned, a plane flown that is owned,
+    // and a balance that adding can never wrap.
+    private void HoldInvariants()
     {
-        int planes = PlaneCount() ?? skinUnlocked.Length;
+        int planes = Math.Max(1, PlaneCount() ?? skinUnlocked.Length);
         if (skinUnlocked.Length < planes)
         {
             var grown = new bool[planes];
@@ -170,7 +217,9 @@ public sealed class GameManager : Behaviour
             skinUnlocked = grown;
             data!.setSkinUnlocked(grown);
         }
-        if (selectedSkin < 0 || selectedSkin >= planes) selectedSkin = 0;
+        skinUnlocked[0] = true;
+        if (selectedSkin < 0 || selectedSkin >= planes || !skinUnlocked[selectedSkin]) selectedSkin = 0;
+        stars = Math.Clamp(stars, 0, MaxStars);
     }
 
     // Start-up runs before the first OnEnable, so it relies on the scene's reference and only fetches when that is empty.

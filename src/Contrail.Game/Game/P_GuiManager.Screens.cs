@@ -73,6 +73,12 @@ public sealed partial class P_GuiManager
     /// <summary>The revive button on the revive offer; wired with the ads.</summary>
     public Button? fuhuoBtn;
 
+    /// <summary>The revive offer's way back to the main menu, as the game-over panel's home button.</summary>
+    public Button? fuhuoHomeBtn;
+
+    /// <summary>The revive offer's way to a new run, as the game-over panel's restart button.</summary>
+    public Button? fuhuoRestartBtn;
+
     /// <summary>Not wired by the controller.</summary>
     public Button? removeAds, leaderboardBtn, fbBtn, shareBtn, twitterBtn;
 
@@ -125,6 +131,8 @@ public sealed partial class P_GuiManager
         rateUsBtn?.onClick.AddListener(RateUsBtn);
         soundBtn?.onClick.AddListener(SoundBtn);
         restartBtn?.onClick.AddListener(RestartAction);
+        fuhuoHomeBtn?.onClick.AddListener(HomeAction);
+        fuhuoRestartBtn?.onClick.AddListener(RestartAction);
         WireAdButtons();
 
         if (gm.IsAlive() && gm!.restart)
@@ -158,7 +166,8 @@ public sealed partial class P_GuiManager
 
         if (gameStarted && !gm!.isGameOver)
         {
-            if (!isFuHuo)
+            // The clock stands while the offer counts down and while its video is awaited: the plane is gone.
+            if (!isFuHuo && !_awaitingReviveVideo)
             {
                 heldTime += Time.deltaTime;
                 if (gm.isMusicOn) SoundOnAndSave(gm);

@@ -12,6 +12,9 @@ public enum SaveLoadResult
     /// <summary>There is no save file.</summary>
     Missing,
 
-    /// <summary>A file is there but holds no readable save: damaged, foreign, too large or not openable.</summary>
+    /// <summary>A file was read and holds no save: damaged, foreign or far too large. It may be moved aside.</summary>
+    Damaged,
+
+    /// <summary>Something is there that cannot be read right now (permissions, a lock, an I/O error, not a regular file); it must be left alone.</summary>
     Unreadable,
 }

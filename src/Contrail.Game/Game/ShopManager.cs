@@ -34,6 +34,9 @@ public sealed class ShopManager : Behaviour
     /// <summary>The buy button group, shown while the centred plane is locked.</summary>
     public GameObject? shopBuy;
 
+    /// <summary>The buy button's look against the balance; none leaves the look alone.</summary>
+    public BuyButtonLook? buyLook;
+
     /// <summary>The buy/select button.</summary>
     public Button? shopSelectButton;
 
@@ -121,7 +124,13 @@ public sealed class ShopManager : Behaviour
         bool unlocked = IsUnlocked(planeIndex);
         SetShown(PlayBtn, unlocked);
         SetShown(shopBuy, !unlocked);
-        if (!unlocked) ShowPrice(vars!.cars[planeIndex].carPrice);
+        if (!unlocked)
+        {
+            int price = vars!.cars[planeIndex].carPrice;
+            ShowPrice(price);
+            var gm = GameManager.instance;
+            if (buyLook is not null && gm.IsAlive()) buyLook.Show(gm!.stars >= price);
+        }
         SetShown(shopPrevButton?.gameObject, planeIndex > 0);
         SetShown(shopNextButton?.gameObject, planeIndex < planes - 1);
     }

@@ -28,6 +28,9 @@ public static class GameScene
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.vars = vars;
 
+        // Once per app run: the glue survives reloads, so a reload neither stacks another nor starts the SDK again.
+        if (!AdsManager.Instance.IsAlive()) new GameObject("AdsManager").AddComponent<AdsManager>();
+
         var uiObject = new GameObject("UIObjects");
         var click = uiObject.AddComponent<AudioSource>();
         click.playOnAwake = false;

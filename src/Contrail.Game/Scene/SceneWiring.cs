@@ -29,6 +29,8 @@ internal static class SceneWiring
         gui.restartBtn = s.restartBtn;
         gui.moreStarBtn = s.moreStarBtn;
         gui.fuhuoBtn = s.fuhuoBtn;
+        gui.fuhuoHomeBtn = s.fuhuoHomeBtn;
+        gui.fuhuoRestartBtn = s.fuhuoRestartBtn;
     }
 
     public static void Wire(ShopManager shop, GameScreens s)
@@ -40,6 +42,7 @@ internal static class SceneWiring
         shop.shopBuy = s.shopBuy;
         shop.shopSelectButton = s.shopSelectButton;
         shop.starText = s.starText;
+        shop.buyLook = s.buyLook;
         shop.scroll = s.shopScroll;
         shop.shopScroll = s.shopScroll;
         shop.shopPrevButton = s.shopPrevButton;

@@ -13,6 +13,7 @@ internal static class VorlaAnalytics
     public const string PREFS_LAUNCH_COUNT = "VorlaMob_AppLaunchCount";
 
     private static bool s_inited;
+    private static bool s_launchCounted;
     private static IAnalytics? s_implementation;
 
     /// <summary>True once <see cref="Init"/> has started a back-end.</summary>
@@ -43,9 +44,12 @@ internal static class VorlaAnalytics
     /// <summary>Reports a custom event.</summary>
     public static void TrackCustomEvent(string eventId, string? info) => s_implementation?.CustomEvent(eventId, info);
 
-    /// <summary>Counts this launch: adds one to the stored launch count and saves the preferences at once.</summary>
+    /// <summary>Counts this launch, once per process however often the SDK is initialised: adds one to the stored launch count and saves the preferences at once.</summary>
     internal static void OnAppStarted()
     {
+        // With analytics off the initialisation step runs again on every call; the launch is still one.
+        if (s_launchCounted) return;
+        s_launchCounted = true;
         int count = GetAppLaunchCount();
         PlayerPrefs.SetInt(PREFS_LAUNCH_COUNT, count + 1);
         PlayerPrefs.Save();
@@ -54,10 +58,11 @@ internal static class VorlaAnalytics
     /// <summary>The stored launch count, 0 before the first; it already includes this launch once the SDK has started.</summary>
     internal static int GetAppLaunchCount() => PlayerPrefs.GetInt(PREFS_LAUNCH_COUNT, 0);
 
-    /// <summary>Forgets the back-end, as at process start. For tests only: a running app never turns analytics off.</summary>
+    /// <summary>Forgets the back-end and the launch counted, as at process start. For tests only: a running app never turns analytics off.</summary>
     internal static void ResetForTests()
     {
         s_inited = false;
+        s_launchCounted = false;
         s_implementation = null;
     }
 

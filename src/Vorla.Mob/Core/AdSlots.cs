@@ -35,4 +35,7 @@ public sealed class AdSlots
 
     /// <summary>The configuration service's base address (scheme, host and port) that <see cref="UseConfigOnServer"/> asks; empty means none is known.</summary>
     public string ConfigServerAddress = "";
+
+    /// <summary>How long the remote ad switch waits for the configuration service, redirects included, before start-up goes on with ads enabled.</summary>
+    public float ConfigServerTimeoutSeconds = 5f;
 }

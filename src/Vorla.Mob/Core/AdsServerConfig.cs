@@ -1,6 +1,8 @@
 using System;
 using System.Collections;
+using System.Diagnostics;
 using Contrail.Engine;
+using Debug = Contrail.Engine.Debug;
 
 namespace Vorla.Mob.Internal.Ads;
 
@@ -23,6 +25,12 @@ internal static class AdsServerConfig
     /// <summary>The <see cref="ConfigResponse.ads_enabled"/> value that means ads are enabled.</summary>
     public const int SERVER_CONFIG_ENABLE_ADS = 1;
 
+    /// <summary>How long the request may take, redirects included, when the settings give no usable time-out.</summary>
+    public const float DefaultTimeoutSeconds = 5f;
+
+    /// <summary>The error line of a request that outlasted its time-out.</summary>
+    public const string TimeoutError = "Request timeout";
+
     /// <summary>The longest reply accepted; a longer one counts as unreadable.</summary>
     public const long MaxReplyBytes = 64 * 1024;
 
@@ -40,20 +48,44 @@ internal static class AdsServerConfig
     /// <summary>
     /// The configuration request, as a routine for the host component: one GET to the service at
     /// <paramref name="baseAddress"/> for this app's package identifier, then <paramref name="onResponse"/> exactly
-    /// once, with the reply or, after an error line, with null when the transfer failed, the service answered an
-    /// HTTP error, or the body was not a reply record.
+    /// once, with the reply or, after an error line, with null when the transfer failed, outlasted
+    /// <paramref name="timeoutSeconds"/> of real time, the service answered an HTTP error, or the body was not a reply record.
     /// </summary>
-    public static IEnumerator CheckServerConfig(string baseAddress, Action<ConfigResponse?>? onResponse)
+    public static IEnumerator CheckServerConfig(string baseAddress, Action<ConfigResponse?>? onResponse, float timeoutSeconds = DefaultTimeoutSeconds)
     {
         ArgumentNullException.ThrowIfNull(baseAddress);
+        if (!float.IsFinite(timeoutSeconds) || timeoutSeconds <= 0f)
+        {
+            Debug.LogWarning("[VorlaAds] The remote ad switch's time-out must be a positive number of seconds; using " + DefaultTimeoutSeconds + ".");
+            timeoutSeconds = DefaultTimeoutSeconds;
+        }
         // A package identifier needs no escaping; escaping keeps anything else from changing the query.
         var url = SERVER_CONFIG_URL(baseAddress) + "?app=" + Uri.EscapeDataString(Application.identifier);
         using var request = WebRequest.Get(url);
         request.maxResponseBytes = MaxReplyBytes;
-        yield return request.SendWebRequest();
+        // The transfer's own limit is a backstop; the routine's deadline below is the one that holds.
+        request.timeout = (int)Math.Ceiling(timeoutSeconds) + 1;
+        // Real time, not game time: the service is as slow as it is however the frames go.
+        long started = Stopwatch.GetTimestamp();
+        request.SendWebRequest();
+        bool timedOut = false;
+        while (!request.isDone)
+        {
+            if (Stopwatch.GetElapsedTime(started).TotalSeconds >= timeoutSeconds)
+            {
+                timedOut = true;
+                request.Abort();
+                break;
+            }
+            yield return null;
+        }
 
         ConfigResponse? response = null;
-        if (request.result != WebRequestResult.Success)
+        if (timedOut)
+        {
+            Debug.LogError(TimeoutError);
+        }
+        else if (request.result != WebRequestResult.Success)
         {
             // Transfer failures, HTTP error statuses and an oversized body alike.
             Debug.LogError(request.error);

@@ -22,6 +22,9 @@ internal static partial class VorlaAds
     /// <summary>The name of the back-end that serves the ads, or "" before one started (for the run report).</summary>
     internal static string ProviderName => s_nativeAds?.GetProviderName() ?? "";
 
+    /// <summary>The simulated back-end when it serves the ads; null before initialisation and with any other back-end.</summary>
+    internal static DummyNativeAds? SimulatedAds => s_nativeAds as DummyNativeAds;
+
     /// <summary>
     /// Creates the back-end and one unit per configured slot, asks the remote ad switch when configured, and calls
     /// <paramref name="onInited"/> at once or once the switch has answered. Throws when the configuration is
@@ -37,12 +40,6 @@ internal static partial class VorlaAds
         }
 
         var nativeAds = CreateNativeAds(adSlots);
-        if (nativeAds is null)
-        {
-            // No back-end on this platform: the run goes on as with ads switched off.
-            Finish(onInited);
-            return;
-        }
 
         var rewardIds = adSlots.RewardVideoAdIds;
         if (rewardIds is { Length: > 0 } && !string.IsNullOrEmpty(rewardIds[0]))
@@ -60,13 +57,15 @@ internal static partial class VorlaAds
         {
             if (string.IsNullOrEmpty(adSlots.ConfigServerAddress))
             {
-                Debug.LogWarning("[VorlaAds] UseConfigOnServer is set but ConfigServerAddress is empty: the remote ad switch is not asked, ads stay enabled.");
+                // The switch stays off until a service address is configured (the desktop build ships none).
+                Debug.Log("[VorlaAds] No ConfigServerAddress is set: the remote ad switch is not asked, ads stay enabled.");
             }
             else
             {
                 s_onInited = onInited;
                 s_inited = true;
-                VorlaMobBehaviour.Instance.StartCoroutine(AdsServerConfig.CheckServerConfig(adSlots.ConfigServerAddress, s_onServerConfigResponse));
+                // Run by the host's timed work, which a destroyed host does not take with it.
+                VorlaMobBehaviour.Run(AdsServerConfig.CheckServerConfig(adSlots.ConfigServerAddress, s_onServerConfigResponse, adSlots.ConfigServerTimeoutSeconds));
                 return;
             }
         }
@@ -89,9 +88,10 @@ internal static partial class VorlaAds
         onInited?.Invoke();
     }
 
-    // The Android plug-in where a Java runtime can host it; elsewhere the stand-in back-end, when this build has
-    // one. The back-end is kept only once it has accepted the configuration: one that refused it serves nothing.
-    private static INativeAds? CreateNativeAds(AdSlots adSlots)
+    // The Android plug-in where a Java runtime can host it; elsewhere the simulated ads, whose popups the person at
+    // the screen answers. The back-end is kept only once it has accepted the configuration: one that refused it
+    // serves nothing.
+    private static INativeAds CreateNativeAds(AdSlots adSlots)
     {
         INativeAds nativeAds;
         if (AndroidJavaBridge.isJavaRuntimeAvailable)
@@ -106,8 +106,8 @@ internal static partial class VorlaAds
         }
         else
         {
-            Debug.LogWarning("[VorlaAds] No Java runtime for the Android ad plug-in and no simulated ads in this build: running without an ads back-end, no ad will be available.");
-            return null;
+            Debug.Log("[VorlaAds] No Java runtime for the Android ad plug-in: using the simulated ads.");
+            nativeAds = DummyNativeAds.GetInstance();
         }
 
         nativeAds.Init(adSlots);

@@ -35,9 +35,7 @@ internal static partial class VorlaAds
             return;
         }
         Debug.Log("[VorlaAds] Displaying a rewarded video ad with index: " + index.ToString(CultureInfo.InvariantCulture));
-        // Set before the request: a back-end may report the outcome during the call itself.
-        unit.OnCompleted = onComplete;
-        unit.Show();
+        unit.Show(onComplete);
     }
 
     /// <summary>Whether the interstitial is ready.</summary>
@@ -49,8 +47,7 @@ internal static partial class VorlaAds
         var unit = s_interstitialAd;
         if (unit is not null && unit.IsLoaded())
         {
-            unit.OnCompleted = onComplete;
-            unit.Show();
+            unit.Show(onComplete);
             return;
         }
         Debug.Log(unit is not null ? "[VorlaAds] Intersitial ad is not loaded yet." : "[VorlaAds] No registered intersitial ad slot.");
@@ -66,8 +63,7 @@ internal static partial class VorlaAds
         var unit = s_fullscreenVideoAd;
         if (unit is not null && unit.IsLoaded())
         {
-            unit.OnCompleted = onComplete;
-            unit.Show();
+            unit.Show(onComplete);
             return;
         }
         Debug.Log(unit is not null ? "[VorlaAds] Fullscreen ad is not loaded yet." : "[VorlaAds] No registered fullscreen ad slot.");

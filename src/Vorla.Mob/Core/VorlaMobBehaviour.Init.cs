@@ -29,7 +29,7 @@ internal sealed partial class VorlaMobBehaviour
         completion?.Invoke();
     }
 
-    /// <summary>Starts analytics unless it already runs, and counts this launch (again on every call while analytics is off).</summary>
+    /// <summary>Starts analytics unless it already runs, and counts this launch (once per process, even while analytics is off).</summary>
     internal static void InitVorlaAnalytics(VorlaSettings settings)
     {
         if (VorlaAnalytics.IsInited()) return;

@@ -1,12 +1,11 @@
 using System;
-using System.Collections;
 using Contrail.Engine;
 
 namespace Vorla.Mob.Internal;
 
 /// <summary>
 /// The SDK's host component, on its own root object "VorlaMob" kept across scene loads: it finds the settings and
-/// runs the SDK's timed routines. Main thread only.
+/// runs the SDK's timed work, which outlives the object. Main thread only.
 /// </summary>
 internal sealed partial class VorlaMobBehaviour : Behaviour
 {
@@ -21,6 +20,7 @@ internal sealed partial class VorlaMobBehaviour : Behaviour
         {
             if (!s_instance.IsAlive())
             {
+                SdkReset.EnsureRegistered();
                 var go = new GameObject(HostObjectName);
                 s_instance = go.AddComponent<VorlaMobBehaviour>();
                 DontDestroyOnLoad(go);
@@ -45,21 +45,5 @@ internal sealed partial class VorlaMobBehaviour : Behaviour
         var loader = Resources.Load<VorlaMobLoader>(loaderName)
             ?? throw new InvalidOperationException("Resources 加载 VorlaSettingsLoader 失败！");
         return loader.GetSettings() ?? throw new InvalidOperationException("VorlaSettings is null!");
-    }
-
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="delay"/>, on the existing host; every call waits on its own and none can be cancelled.</summary>
-    internal static void InvokeAfter(Action action, WaitForSeconds delay)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        ArgumentNullException.ThrowIfNull(delay);
-        var host = s_instance;
-        if (!host.IsAlive()) throw new InvalidOperationException("The VorlaMob host does not exist yet: initialise the SDK before scheduling delayed actions.");
-        host!.StartCoroutine(RunAfter(action, delay));
-    }
-
-    private static IEnumerator RunAfter(Action action, WaitForSeconds delay)
-    {
-        yield return delay;
-        action();
     }
 }

@@ -71,4 +71,80 @@ public sealed class CommandLineTests
         Assert.False(ScriptParser.TryParse(text, Known, out _, out var error));
         Assert.Contains(message, error);
     }
+
+    // What may already be at a report's or a screenshot's path; each one is refused and left exactly as it was.
+    public static readonly TheoryData<string> OutputsRefused = new()
+    {
+        "a folder", "a FIFO", "a link to /dev/full", "a link to a file", "the save in the data folder", "a new file in the data folder",
+        "a new file in the data folder through a linked folder",
+    };
+
+    [Theory]
+    [MemberData(nameof(OutputsRefused))]
+    public void AReportOrScreenshotOverAnythingButAPlainFileOrAmongTheGamesFilesIsRefused(string thing)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var root = Directory.CreateTempSubdirectory("contrail-out-").FullName;
+        try
+        {
+            var data = Path.Combine(root, "data");
+            Directory.CreateDirectory(data);
+            var path = Path.Combine(root, "out");
+            switch (thing)
+            {
+                case "a folder": Directory.CreateDirectory(path); break;
+                case "a FIFO": Contrail.Game.Tests.Files.HostileFolder.MakeFifo(path); break;
+                case "a link to /dev/full": File.CreateSymbolicLink(path, "/dev/full"); break;
+                case "a link to a file":
+                    File.WriteAllText(Path.Combine(root, "target"), "mine");
+                    File.CreateSymbolicLink(path, Path.Combine(root, "target"));
+                    break;
+                case "the save in the data folder":
+                    path = Path.Combine(data, "GameInfo.dat");
+                    File.WriteAllText(path, "a save");
+                    break;
+                case "a new file in the data folder": path = Path.Combine(data, "report.json"); break;
+                default:
+                    Directory.CreateSymbolicLink(Path.Combine(root, "linked"), data);
+                    path = Path.Combine(root, "linked", "report.json");
+                    break;
+            }
+            var kind = Contrail.Engine.SafeFile.KindOf(path);
+
+            foreach (var option in new[] { "--report", "--screenshot" })
+            {
+                Assert.False(CommandLine.TryParse(["--data-dir", data, option, path], Known, out _, out var error), thing);
+                Assert.StartsWith(option + ": '" + path + "'", error);
+            }
+            Assert.Equal(kind, Contrail.Engine.SafeFile.KindOf(path));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task AScriptIsReadToAByteCapWhateverItIsAndAPipeStillWorks()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.False(CommandLine.TryParse(["--script", "/dev/zero"], Known, out _, out var error));
+        Assert.Equal("--script: '/dev/zero' is larger than 1 MiB", error);
+
+        var root = Directory.CreateTempSubdirectory("contrail-pipe-").FullName;
+        try
+        {
+            var pipe = Path.Combine(root, "script");
+            Contrail.Game.Tests.Files.HostileFolder.MakeFifo(pipe);
+            var writer = Task.Run(() => File.WriteAllText(pipe, "wait 0.5\nclick playBtn\n"));
+
+            Assert.True(CommandLine.TryParse(["--script", pipe], Known, out var options, out error), error);
+            Assert.Equal(2, options.Script.Length);
+            await writer.WaitAsync(TimeSpan.FromSeconds(10));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

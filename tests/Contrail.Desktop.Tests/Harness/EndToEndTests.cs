@@ -8,11 +8,14 @@ namespace Contrail.Desktop.Tests.Harness;
 /// <summary>The whole game through the <c>contrail</c> harness, headless: each case is a short script and its report.</summary>
 public sealed class EndToEndTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "contrail-e2e-" + Guid.NewGuid().ToString("N"));
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "contrail-e2e-" + Guid.NewGuid().ToString("N"));
+
+    // The report and the scripts live beside the data folder: the harness never writes among the game's own files.
+    private string _dataDir => Path.Combine(_root, "data");
 
     public void Dispose()
     {
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 
     private sealed record Run(int Status, JsonElement Report, Dictionary<string, string> Texts, float Volume);
@@ -21,8 +24,8 @@ public sealed class EndToEndTests : IDisposable
     private Run Play(string script, int seed = 0, Action<int>? afterFrame = null)
     {
         Directory.CreateDirectory(_dataDir);
-        var scriptPath = Path.Combine(_dataDir, "script-" + Guid.NewGuid().ToString("N") + ".txt");
-        var reportPath = Path.Combine(_dataDir, "report.json");
+        var scriptPath = Path.Combine(_root, "script-" + Guid.NewGuid().ToString("N") + ".txt");
+        var reportPath = Path.Combine(_root, "report.json");
         File.WriteAllText(scriptPath, script);
         Assert.True(CommandLine.TryParse(
             ["--headless", "--data-dir", _dataDir, "--seed", seed.ToString(), "--script", scriptPath, "--report", reportPath],
@@ -98,7 +101,9 @@ public sealed class EndToEndTests : IDisposable
         data.setIsMusicOn(true);
         data.setStars(ManageVariables.Fetch()!.cars[1].carPrice + 50);
         data.setSkinUnlocked([true, false, false, false, false]);
-        Assert.True(new SaveFile(_dataDir + GameManager.SaveFileName).TrySave(data));
+        var seeded = new SaveFile(_dataDir + GameManager.SaveFileName);
+        Assert.True(seeded.TrySave(data));
+        Assert.True(seeded.Drain());
 
         var run = Play("swipe shopScroll -160\nwait 0.5\nclick shopSelectButton\nwait 0.5\n");
         var progress = run.Report.GetProperty("progress");
@@ -152,5 +157,58 @@ public sealed class EndToEndTests : IDisposable
         var first = Trace(7);
         Assert.Equal(first, Trace(7));
         Assert.NotEqual(first, Trace(8));
+    }
+
+    [Theory]
+    [InlineData("click noSuchButton\n", "script line 1: no active UI element named 'noSuchButton' to click")]
+    [InlineData("wait 0.1\nswipe noSuchScroll 100\n", "script line 2: no active UI element named 'noSuchScroll' to swipe")]
+    public void AClickOrSwipeOfNothingFailsTheRunWithStatusThreeAndStillReports(string script, string message)
+    {
+        var run = Play(script + "click playBtn\n");
+
+        Assert.Equal(RunResult.ScriptFailed, run.Status);
+        Assert.Equal("Menu", run.Report.GetProperty("screen").GetString());
+        Assert.Equal(1, run.Report.GetProperty("log").GetProperty("errors").GetInt32());
+        Assert.Contains(message, File.ReadAllText(Path.Combine(_dataDir, "contrail.log")));
+    }
+
+    [Theory]
+    [InlineData("a read-only folder")]
+    [InlineData("a full disk")]
+    public void SavesThatFailAreCountedInTheReportsWarningsAndTheRunStillEndsWell(string trouble)
+    {
+        Assert.Equal(RunResult.Done, Play("until Menu 1\n").Status);
+        using var hostile = trouble == "a read-only folder"
+            ? global::Contrail.Game.Tests.Files.HostileFolder.ReadOnly(_dataDir, out string why)
+            : MountSmall(out why);
+        if (hostile is null)
+        {
+            Console.WriteLine("skipped: " + why);
+            return;
+        }
+        if (trouble == "a full disk") hostile.Fill();
+
+        string tip = "";
+        var run = Play("click playBtn\nwait 2.5\n", afterFrame: _ =>
+        {
+            var shown = P_GuiManager.instance?.ads_tip?.text;
+            if (shown == GameManager.SaveProblemTip) tip = shown;
+        });
+
+        Assert.Equal(RunResult.Done, run.Status);
+        Assert.True(run.Report.GetProperty("log").GetProperty("warnings").GetInt32() >= 1);
+        Assert.True(run.Report.GetProperty("progress").GetProperty("hiScore").GetInt32() >= 2, "the best score rose, so saves were due");
+        Assert.Equal(GameManager.SaveProblemTip, tip);
+    }
+
+    // A small file system of its own, mounted over the data folder after a first run has made the save there.
+    private global::Contrail.Game.Tests.Files.HostileFolder? MountSmall(out string why)
+    {
+        var kept = Path.Combine(_root, "kept");
+        Directory.Move(_dataDir, kept);
+        Directory.CreateDirectory(_dataDir);
+        var small = global::Contrail.Game.Tests.Files.HostileFolder.Small(_dataDir, 256, out why);
+        foreach (var file in Directory.GetFiles(kept)) File.Copy(file, Path.Combine(_dataDir, Path.GetFileName(file)));
+        return small;
     }
 }

@@ -12,16 +12,45 @@ public sealed class ExecutableTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    private static (int Status, string Out, string Err) Contrail(params string[] args)
+    private static (int Status, string Out, string Err) Contrail(params string[] args) => Contrail(null, args);
+
+    private static (int Status, string Out, string Err) Contrail(Action<ProcessStartInfo>? adjust, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "contrail.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(Start(adjust, args))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(60_000), "contrail did not exit");
         return (process.ExitCode, output.Result, error.Result);
+    }
+
+    private static ProcessStartInfo Start(Action<ProcessStartInfo>? adjust, string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "contrail.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        adjust?.Invoke(start);
+        return start;
+    }
+
+    /// <summary>Starts a headless game that runs until it is told to stop, and waits until it holds its data folder.</summary>
+    private static Process StartLongRun(string data, string report)
+    {
+        var process = Process.Start(Start(null, ["--headless", "--data-dir", data, "--frames", "100000000", "--report", report]))!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var save = Path.Combine(data, "GameInfo.dat");
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!File.Exists(save) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.True(File.Exists(save), "the long run started");
+        return process;
+    }
+
+    private static void Terminate(Process process)
+    {
+        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString()]);
+        kill.WaitForExit();
     }
 
     [Theory]
@@ -95,5 +124,139 @@ public sealed class ExecutableTests : IDisposable
 
         Assert.Equal(0, run.Status);
         Assert.Contains("The data folder " + data + " cannot be created", run.Err);
+    }
+
+    [Fact]
+    public void WithNoDisplayTheWindowIsNotOpenedAndTheMessageSuggestsHeadless()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var run = Contrail(start =>
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }, "--data-dir", Path.Combine(_dir, "data"), "--frames", "5");
+
+        Assert.Equal(1, run.Status);
+        Assert.Contains("no display", run.Err);
+        Assert.Contains("--headless", run.Err);
+    }
+
+    [Fact]
+    public void SigtermEndsTheRunLikeCtrlCWithTheReportWritten()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var data = Path.Combine(_dir, "data");
+        var report = Path.Combine(_dir, "r.json");
+        using var game = StartLongRun(data, report);
+        try
+        {
+            Terminate(game);
+            Assert.True(game.WaitForExit(30_000), "the game stopped");
+            Assert.Equal(0, game.ExitCode);
+            Assert.Contains("\"frames\"", File.ReadAllText(report));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+        }
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderSaysSoPlaysAndWritesNothingThere()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var data = Path.Combine(_dir, "data");
+        using var first = StartLongRun(data, Path.Combine(_dir, "first.json"));
+        try
+        {
+            byte[] save = File.ReadAllBytes(Path.Combine(data, "GameInfo.dat"));
+            var script = Path.Combine(_dir, "sound.txt");
+            File.WriteAllText(script, "until Menu 1\nclick soundBtn\nwait 0.2\n");
+
+            var second = Contrail("--headless", "--data-dir", data, "--script", script, "--report", Path.Combine(_dir, "second.json"));
+
+            Assert.Equal(0, second.Status);
+            Assert.Contains("another copy of the game", second.Err);
+            Assert.Equal(save, File.ReadAllBytes(Path.Combine(data, "GameInfo.dat")));
+            var report = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "second.json"))).RootElement;
+            Assert.False(report.GetProperty("progress").GetProperty("isMusicOn").GetBoolean());
+            Assert.True(report.GetProperty("log").GetProperty("warnings").GetInt32() >= 1);
+        }
+        finally
+        {
+            Terminate(first);
+            if (!first.WaitForExit(30_000)) first.Kill();
+        }
+        Assert.Equal(0, first.ExitCode);
+    }
+
+    [Fact]
+    public void ASaveThatCannotBeReadIsLeftInPlaceAndTheRunSaysWhy()
+    {
+        // A file its reader may not open: as another user when the tests run as root, who could read anything.
+        if (!OperatingSystem.IsLinux()) return;
+        bool root = global::Contrail.Game.Tests.Files.HostileFolder.IsRoot;
+        var home = Path.Combine(_dir, "home");
+        var data = Path.Combine(home, "data");
+        Directory.CreateDirectory(data);
+        var save = Path.Combine(data, "GameInfo.dat");
+        var record = new global::GameData();
+        record.setIsMusicOn(true);
+        record.setStars(77);
+        record.setSkinUnlocked([true, false, false, false, false]);
+        File.WriteAllBytes(save, global::Contrail.Game.GameDataCodec.Encode(record));
+        byte[] before = File.ReadAllBytes(save);
+        var report = Path.Combine(home, "r.json");
+        File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        if (root)
+        {
+            foreach (var path in new[] { _dir, home, data }) Chown(path);
+            File.SetUnixFileMode(_dir, (UnixFileMode)0b111_101_101);
+        }
+        else
+        {
+            File.SetUnixFileMode(save, UnixFileMode.None);
+        }
+
+        var run = Contrail(start =>
+        {
+            if (!root) return;
+            var args = start.ArgumentList.ToList();
+            start.FileName = "setpriv";
+            start.ArgumentList.Clear();
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }.Concat(args)) start.ArgumentList.Add(a);
+            start.Environment["HOME"] = home;
+            start.Environment["DOTNET_CLI_HOME"] = home;
+        }, "--headless", "--data-dir", data, "--frames", "10", "--report", report);
+
+        if (!root) File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.True(run.Status == 0, run.Err);
+        Assert.Contains("cannot be read", run.Err);
+        Assert.Contains(save, run.Err);
+        Assert.Equal(before, File.ReadAllBytes(save));
+        Assert.Empty(global::Contrail.Engine.SafeFile.DamagedCopiesOf(save));
+        var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal(10, json.GetProperty("progress").GetProperty("stars").GetInt32());
+        Assert.True(json.GetProperty("log").GetProperty("warnings").GetInt32() >= 1);
+    }
+
+    private static void Chown(string path)
+    {
+        using var chown = Process.Start("chown", ["65534:65534", path]);
+        chown.WaitForExit();
+        Assert.Equal(0, chown.ExitCode);
+    }
+
+    [Fact]
+    public void AReportThatCannotBeWrittenExitsFour()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocker, "");
+
+        var run = Contrail("--headless", "--data-dir", Path.Combine(_dir, "data"), "--frames", "3", "--report", Path.Combine(blocker, "r.json"));
+
+        Assert.Equal(4, run.Status);
+        Assert.Contains("cannot write the report", run.Err);
     }
 }

@@ -24,7 +24,7 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         var shot = Path.Combine(_dir, "play.png");
         var report = Path.Combine(_dir, "report.json");
         File.WriteAllText(script, "until Menu 2\nclick playBtn\nstick 0.6 0.8\nwait 1.5\n");
-        Assert.True(CommandLine.TryParse(["--data-dir", _dir, "--script", script, "--screenshot", shot, "--report", report],
+        Assert.True(CommandLine.TryParse(["--data-dir", Path.Combine(_dir, "data"), "--script", script, "--screenshot", shot, "--report", report],
             _ => true, out var options, out var error), error);
 
         Color sky = default;

@@ -111,7 +111,8 @@ public sealed class WindowTests(ITestOutputHelper output)
                 // Moved a few times: the window may still be handling where the pointer was when it opened. On X11
                 // both calls count the display's pixels, as the window system does when the player drags.
                 if (window.framesStepped is >= 1 and <= 5) Rl.SetMousePosition(100, 200);
-                if (window.framesStepped == 8) Rl.SetWindowSize(450 * scale, 700 * scale);
+                // Of the play area's own shape, so the whole window is play area and the pointer maps one to one.
+                if (window.framesStepped == 8) Rl.SetWindowSize(450 * scale, 750 * scale);
                 if (resizedAt < 0 && Screen.width == 450 * scale) resizedAt = window.framesStepped;
                 if (resizedAt >= 0 && window.framesStepped < resizedAt + 5) Rl.SetMousePosition(300, 600);
                 FrameRenderer.Build(list);
@@ -122,12 +123,12 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.Equal((new Vector3(100f, 900f * scale - 200f, 0f), 540 * scale, 900 * scale, 96f * scale), seen[7]);
         Assert.True(resizedAt > 0, "the new size never reached the engine");
         // After a resize the pointer still maps one to one, and the density stays.
-        Assert.Equal((new Vector3(300f, 700f * scale - 600f, 0f), 450 * scale, 700 * scale, 96f * scale), seen[^1]);
+        Assert.Equal((new Vector3(300f, 750f * scale - 600f, 0f), 450 * scale, 750 * scale, 96f * scale), seen[^1]);
 
         using var shot = new Screenshot(shotPath);
-        Assert.Equal((450 * scale, 700 * scale), (shot.Width, shot.Height));
+        Assert.Equal((450 * scale, 750 * scale), (shot.Width, shot.Height));
         // The camera's centre is mid-window whatever its size: the plane is there.
-        int plane = shot.Count(225 * scale - 15 * scale, 350 * scale - 15 * scale, 30 * scale, 30 * scale, c => Distance(c, TestScene.Sky) > 100);
+        int plane = shot.Count(225 * scale - 15 * scale, 375 * scale - 15 * scale, 30 * scale, 30 * scale, c => Distance(c, TestScene.Sky) > 100);
         Assert.True(plane > 300 * scale * scale, $"the plane is not at the centre of the resized window ({plane} pixels)");
     }
 
@@ -149,18 +150,23 @@ public sealed class WindowTests(ITestOutputHelper output)
     {
         using var host = new HeadlessHost();
         var sizes = new List<(int, int)>();
+        var surfaces = new List<(int, int)>();
         using var window = new RaylibWindow(new RaylibWindowOptions { Frames = 40, Audio = false });
         int monitorWidth = Rl.GetMonitorWidth(Rl.GetCurrentMonitor()), monitorHeight = Rl.GetMonitorHeight(Rl.GetCurrentMonitor());
         window.Run((dt, list) =>
         {
             host.Step(dt);
             sizes.Add((Screen.width, Screen.height));
+            surfaces.Add(window.surface);
             if (window.framesStepped is 2 or 20) window.ToggleBorderless();
             FrameRenderer.Build(list);
             return true;
         });
         Assert.Equal((540 * scale, 900 * scale), sizes[1]);
-        Assert.Equal((monitorWidth, monitorHeight), sizes[15]);
+        // The window covers the monitor; the game plays in the portrait area of it.
+        Assert.Equal((monitorWidth, monitorHeight), surfaces[15]);
+        var area = PlayArea.Fit(monitorWidth, monitorHeight);
+        Assert.Equal((area.width, area.height), sizes[15]);
         Assert.Equal((540 * scale, 900 * scale), sizes[^1]);
     }
 

@@ -113,8 +113,9 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.False(PlayerPrefs.HasKey("a"));
         Assert.Equal(0, PlayerPrefs.GetInt("VorlaMob_AppLaunchCount"));
 
-        Assert.Equal(content, File.ReadAllText(_scope.PrefsPath + ".bad"));
-        Assert.Equal(1, _scope.Log.Count("prefs.json.bad", LogLevel.Warning));
+        var kept = Assert.Single(SafeFile.DamagedCopiesOf(_scope.PrefsPath));
+        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Equal(1, _scope.Log.Count(Path.GetFileName(kept), LogLevel.Warning));
         PlayerPrefs.SetInt("VorlaMob_AppLaunchCount", 1);
         PlayerPrefs.Save();
         PlayerPrefs.Reset();
@@ -130,12 +131,13 @@ public sealed class PlayerPrefsTests : IDisposable
         File.WriteAllBytes(_scope.PrefsPath, garbage);
 
         Assert.Equal("", PlayerPrefs.GetString("x"));
-        Assert.Equal(garbage.Length, new FileInfo(_scope.PrefsPath + ".bad").Length);
+        Assert.Equal(garbage.Length, new FileInfo(Assert.Single(SafeFile.DamagedCopiesOf(_scope.PrefsPath))).Length);
 
         PlayerPrefs.Reset();
         File.WriteAllBytes(_scope.PrefsPath, [0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x3A, 0x31, 0x7D]);
         Assert.False(PlayerPrefs.HasKey("x"));
-        Assert.True(File.Exists(_scope.PrefsPath + ".bad"));
+        // A second damaged file is kept beside the first, never over it.
+        Assert.Equal(2, SafeFile.DamagedCopiesOf(_scope.PrefsPath).Count);
     }
 
     [Fact]
@@ -148,7 +150,7 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Equal(7f, PlayerPrefs.GetFloat("count"));
         Assert.Equal(2.5f, PlayerPrefs.GetFloat("speed"));
         Assert.Equal("飞机", PlayerPrefs.GetString("name"));
-        Assert.False(File.Exists(_scope.PrefsPath + ".bad"));
+        Assert.Empty(SafeFile.DamagedCopiesOf(_scope.PrefsPath));
     }
 
     [Fact]

@@ -57,6 +57,29 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
+    public void ThousandsOfRenderersShownHiddenAndReorderedAtRandomAreAlwaysDrawnInOrder()
+    {
+        var random = new System.Random(3);
+        var all = Enumerable.Range(0, 1500).Select(i => Make("r" + i, random.Next(-3, 4))).ToList();
+
+        for (int round = 0; round < 30; round++)
+        {
+            for (int k = 0; k < 100; k++)
+            {
+                var r = all[random.Next(all.Count)];
+                switch (random.Next(3))
+                {
+                    case 0: r.gameObject.SetActive(!r.gameObject.activeSelf); break;
+                    case 1: r.enabled = !r.enabled; break;
+                    default: r.sortingOrder = random.Next(-3, 4); break;
+                }
+            }
+            var expected = all.Where(r => r.isActiveAndEnabled).OrderBy(r => r.sortingOrder).Select(r => r.sprite!.texture.name);
+            Assert.Equal(expected, Drawn());
+        }
+    }
+
+    [Fact]
     public void ParticlesAreDrawnInTheirSystemsPlace()
     {
         Make("back", -1);

@@ -26,20 +26,51 @@ public sealed class TrailTests : IDisposable
         for (int i = 0; i < 3; i++) _host.Step(0.1f);
         FrameRenderer.Build(_list);
         Assert.Equal(4, trail.positionCount);
-        Assert.Equal(3, _list.world.Count);
-        Assert.Equal(new Vector2(1f, 2f), _list.world[0].position);
-        var newest = _list.world[^1];
-        Assert.Equal(0f, newest.rotation, 3);                 // along +x
-        Assert.True(newest.size.Y > _list.world[0].size.Y);   // wider and stronger at the object
-        Assert.True(newest.color.a > _list.world[0].color.a);
+        var strip = Assert.Single(_list.world).strip!;        // one strip for the whole trail
+        Assert.Equal(4, strip.pointCount);
+        // The tail's edges lie across the way it flies (+x), either side of where it began.
+        Assert.Equal(new Vector2(1f, 2f), (strip.vertices[0] + strip.vertices[1]) / 2f);
+        Assert.Equal(strip.vertices[0].X, strip.vertices[1].X);
+        Assert.True(Width(strip, 3) > Width(strip, 0));       // wider and stronger at the object
+        Assert.True(strip.colors[3].a > strip.colors[0].a);
 
         for (int i = 0; i < 10; i++) _host.Step(0.1f);
         Assert.Equal(6, trail.positionCount);                 // the places of the last 0.55 s
         FrameRenderer.Build(_list);
-        Assert.Equal(plane.transform.position.X, _list.world[^1].position.X + _list.world[^1].size.X, 3);
+        strip = Assert.Single(_list.world).strip!;
+        var head = (strip.vertices[^1] + strip.vertices[^2]) / 2f;
+        Assert.Equal(plane.transform.position.X, head.X, 3);
+        Assert.Equal(0.2f, Width(strip, strip.pointCount - 1), 3);
 
         plane.SetActive(false);
         plane.SetActive(true);
         Assert.Equal(1, trail.positionCount);                 // shown again: a fresh trail from where it is
     }
+
+    [Fact]
+    public void A_turning_trail_bends_at_its_corners_with_the_width_kept_across_each_stretch()
+    {
+        new GameObject("camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var plane = new GameObject("plane");
+        var trail = plane.AddComponent<TrailRenderer>();
+        trail.time = 10f;
+        trail.startWidth = trail.endWidth = 0.2f;
+        foreach (var at in new[] { new Vector3(1f, 0f, 0f), new Vector3(1f, 1f, 0f), new Vector3(1f, 1f, 0f) })
+        {
+            plane.transform.position = at;
+            _host.Step(0.1f);
+        }
+        FrameRenderer.Build(_list);
+
+        var strip = Assert.Single(_list.world).strip!;
+        Assert.Equal(3, strip.pointCount);                    // the repeated place adds nothing
+        // The corner's edges lie on the diagonal between the two directions, the ends square to their stretch.
+        var corner = strip.vertices[2] - strip.vertices[3];
+        Assert.Equal(corner.X, -corner.Y, 4);
+        Assert.Equal(new Vector2(0f, 0.1f), strip.vertices[0]);
+        Assert.Equal(new Vector2(0.9f, 1f), strip.vertices[4]);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(0.2f, Width(strip, i), 4));
+    }
+
+    private static float Width(StripMesh strip, int point) => Vector2.Distance(strip.vertices[point * 2], strip.vertices[point * 2 + 1]);
 }

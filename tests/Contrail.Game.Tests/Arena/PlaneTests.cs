@@ -118,6 +118,7 @@ public sealed class PlaneTests : IDisposable
         Assert.Equal(2, _scene.Manager.currentScore);
         Assert.Equal(1, _scene.Manager.currentStars);
         Assert.Equal(balance + 1, _scene.Manager.stars);
+        _scene.Manager.SaveFile.Drain();
         Assert.True(File.Exists(_scene.Manager.SaveFile.Path), "the game was saved");
         Assert.Equal("1", _scene.Gui.starCountText.text);
         Assert.Equal("2", _scene.Gui.timeText.text);

@@ -73,10 +73,19 @@ public sealed class GameManagerTests : IDisposable
 
         AssertFirstRunDefaults(manager);
         AssertFirstRunDefaults(_run.ReadSave());
-        Assert.Equal(keptAside, File.Exists(_run.BadPath));
-        if (keptAside) Assert.Equal(bytes, File.ReadAllBytes(_run.BadPath));
-        Assert.False(File.Exists(_run.SavePath + ".tmp"));
-        Assert.Empty(_run.Host.Log.Entries);
+        var copies = _run.DamagedCopies;
+        Assert.Equal(keptAside ? 1 : 0, copies.Count);
+        if (keptAside)
+        {
+            Assert.Equal(bytes, File.ReadAllBytes(copies[0]));
+            // Progress that was lost says where it went.
+            Assert.Contains(_run.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(copies[0]));
+        }
+        else
+        {
+            Assert.Empty(_run.Host.Log.Entries);
+        }
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
 
     [Fact]
@@ -88,7 +97,7 @@ public sealed class GameManagerTests : IDisposable
 
         AssertFirstRunDefaults(manager);
         AssertFirstRunDefaults(_run.ReadSave());
-        Assert.False(File.Exists(_run.SavePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
 
     [Fact]
@@ -102,7 +111,8 @@ public sealed class GameManagerTests : IDisposable
         manager = Restart();
 
         Assert.Equal(321, manager.stars);
-        Assert.False(File.Exists(_run.BadPath));
+        Assert.Empty(_run.DamagedCopies);
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
 
     [Fact]
@@ -149,6 +159,7 @@ public sealed class GameManagerTests : IDisposable
         GameManager manager = _run.Start();
         File.Delete(_run.SavePath);
         manager.Save();
+        manager.SaveFile.Drain();
 
         Assert.Equal(theirs, File.ReadAllBytes(_run.SavePath));
     }
@@ -205,7 +216,7 @@ public sealed class GameManagerTests : IDisposable
 
     [Theory]
     [InlineData(new[] { true, true }, 1, new[] { true, true, false, false, false }, 1)]
-    [InlineData(new bool[0], 0, new[] { false, false, false, false, false }, 0)]
+    [InlineData(new bool[0], 0, new[] { true, false, false, false, false }, 0)]
     [InlineData(new[] { true, false, true, false, true, true, true }, 6, new[] { true, false, true, false, true, true, true }, 0)]
     [InlineData(new[] { true, false, false, false, false }, 5, new[] { true, false, false, false, false }, 0)]
     [InlineData(new[] { true, false, false, false, false }, -1, new[] { true, false, false, false, false }, 0)]
@@ -228,25 +239,36 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_tried_again_by_the_next_save_even_when_nothing_changed()
+    public void A_failed_write_is_logged_once_tried_again_by_the_next_save_and_its_recovery_logged()
     {
         GameManager manager = _run.Start();
         GameData before = _run.ReadSave();
-        Directory.CreateDirectory(_run.SavePath + ".tmp");
+        // A folder in the save's place fails every write until it goes.
+        File.Move(_run.SavePath, _folder + "/aside");
+        Directory.CreateDirectory(_run.SavePath);
 
         manager.stars = 11;
         manager.Save();
-        Records.AssertEqual(before, _run.ReadSave());
-
-        Directory.Delete(_run.SavePath + ".tmp");
+        manager.SaveFile.Drain();
+        manager.stars = 12;
         manager.Save();
-        Assert.Equal(11, _run.ReadSave().getStars());
+        manager.SaveFile.Drain();
+        Assert.True(manager.SaveFile.IsFailing);
+        Assert.Equal(1, _run.Host.Log.Count("Progress cannot be saved to " + _run.SavePath, LogLevel.Warning));
+
+        Directory.Delete(_run.SavePath);
+        File.Move(_folder + "/aside", _run.SavePath);
+        Records.AssertEqual(before, _run.ReadSave());
+        manager.Save();
+        Assert.Equal(12, _run.ReadSave().getStars());
+        Assert.True(_run.Host.Log.Contains("Progress is saved to " + _run.SavePath + " again", LogLevel.Info));
 
         // Once written, an unchanged save leaves the disk alone.
         File.Delete(_run.SavePath);
         manager.Save();
+        manager.SaveFile.Drain();
         Assert.False(File.Exists(_run.SavePath));
-        Assert.Empty(_run.Host.Log.Entries);
+        Assert.Equal(1, Debug.warningCount);
     }
 
     [Fact]
@@ -265,5 +287,105 @@ public sealed class GameManagerTests : IDisposable
         manager.Load();
         Assert.Same(loaded, manager.Data);
         Assert.NotSame(record, loaded);
+    }
+
+    // Item by item, an edited but well-formed save and what the game plays with.
+    public static readonly TheoryData<string, bool[], int, int, bool[], int, int> EditedSaves = new()
+    {
+        { "a locked plane selected", [true, false, true, false, false], 1, 50, [true, false, true, false, false], 0, 50 },
+        { "an owned plane selected", [true, false, true, false, false], 2, 50, [true, false, true, false, false], 2, 50 },
+        { "every plane locked", [false, false, false, true, false], 3, 50, [true, false, false, true, false], 3, 50 },
+        { "every plane locked, the starter selected", [false, false, false, false, false], 0, 50, [true, false, false, false, false], 0, 50 },
+        { "a negative balance", [true, false, false, false, false], 0, -5, [true, false, false, false, false], 0, 0 },
+        { "a balance past the cap", [true, false, false, false, false], 0, int.MaxValue, [true, false, false, false, false], 0, GameManager.MaxStars },
+    };
+
+    [Theory]
+    [MemberData(nameof(EditedSaves))]
+    public void An_edited_save_is_held_to_the_invariants_at_load(string edit, bool[] saved, int selected, int stars, bool[] unlocked, int flown, int balance)
+    {
+        File.WriteAllBytes(_run.SavePath, GameDataCodec.Encode(Records.Make(skins: saved, selectedSkin: selected, stars: stars)));
+
+        GameManager manager = _run.Start();
+
+        Assert.True(unlocked.SequenceEqual(manager.skinUnlocked), edit);
+        Assert.Equal(flown, manager.selectedSkin);
+        Assert.Equal(balance, manager.stars);
+        Assert.Same(manager.skinUnlocked, manager.Data!.getSkinUnlocked());
+    }
+
+    [Theory]
+    [InlineData(GameManager.MaxStars - 1, 1, GameManager.MaxStars)]
+    [InlineData(GameManager.MaxStars, 10, GameManager.MaxStars)]
+    [InlineData(5, int.MaxValue, GameManager.MaxStars)]
+    [InlineData(5, -10, 0)]
+    [InlineData(5, 10, 15)]
+    public void Adding_stars_saturates_and_never_wraps(int before, int added, int after)
+    {
+        GameManager manager = _run.Start();
+        manager.stars = before;
+
+        manager.AddStars(added);
+
+        Assert.Equal(after, manager.stars);
+    }
+
+    // Things at the save path that cannot be read right now: the progress they may hold must survive the run.
+    public static readonly TheoryData<string> UnreadableSaves = new() { "a folder", "a FIFO", "a link to a save" };
+
+    [Theory]
+    [MemberData(nameof(UnreadableSaves))]
+    public void A_save_that_cannot_be_read_is_left_alone_the_game_plays_first_run_values_and_saves_nothing(string thing)
+    {
+        if (!OperatingSystem.IsLinux() && thing != "a folder") return;
+        switch (thing)
+        {
+            case "a folder": Directory.CreateDirectory(_run.SavePath); break;
+            case "a FIFO": Files.HostileFolder.MakeFifo(_run.SavePath); break;
+            default:
+                File.WriteAllBytes(_folder + "/real.dat", GameDataCodec.Encode(Records.Make(stars: 70)));
+                File.CreateSymbolicLink(_run.SavePath, _folder + "/real.dat");
+                break;
+        }
+        var kind = SafeFile.KindOf(_run.SavePath);
+
+        GameManager manager = Restart();
+        AssertFirstRunDefaults(manager);
+        Assert.True(manager.SaveFile.SavingOff);
+        manager.stars = 99;
+        manager.Save();
+        manager.SaveFile.Drain();
+
+        Assert.Equal(kind, SafeFile.KindOf(_run.SavePath));
+        Assert.Empty(_run.DamagedCopies);
+        Assert.Contains(_run.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(_run.SavePath) && e.Text.Contains("cannot be read"));
+        if (thing == "a link to a save") Assert.Equal(70, GameDataCodec.TryDecode(File.ReadAllBytes(_folder + "/real.dat"), out var kept) ? kept.getStars() : -1);
+    }
+
+    [Fact]
+    public void A_second_copy_of_the_game_on_the_same_folder_reads_the_progress_and_writes_nothing()
+    {
+        GameManager manager = _run.Start();
+        manager.stars = 40;
+        manager.Save();
+        manager.SaveFile.Drain();
+        byte[] before = File.ReadAllBytes(_run.SavePath);
+
+        // The first copy still holds the folder: a real lock, as another process would hold it.
+        using var first = DataFolderLock.TryAcquire(_folder, out _, out _);
+        Assert.Null(first);
+        _run.Dispose();
+        using var held = DataFolderLock.TryAcquire(_folder, out _, out string problem);
+        Assert.True(held is not null, problem);
+        _run = new GameRun(_folder);
+        GameManager second = _run.Start();
+
+        Assert.Equal(40, second.stars);
+        Assert.True(second.SaveFile.SavingOff);
+        second.stars = 41;
+        second.Save();
+        second.SaveFile.Drain();
+        Assert.Equal(before, File.ReadAllBytes(_run.SavePath));
+        Assert.Contains(_run.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("another copy of the game"));
     }
 }

@@ -33,7 +33,8 @@ internal sealed class GameRun : IDisposable
 
     public string SavePath => Host.dataPath + GameManager.SaveFileName;
 
-    public string BadPath => SavePath + ".bad";
+    /// <summary>The damaged saves kept aside, newest first.</summary>
+    public List<string> DamagedCopies => SafeFile.DamagedCopiesOf(SavePath);
 
     /// <summary>Loads the scene and steps one frame, as the game's first frame does.</summary>
     public GameManager Start()
@@ -50,8 +51,10 @@ internal sealed class GameRun : IDisposable
         return vars;
     }
 
+    /// <summary>The save as it is on disk once the background writer has finished.</summary>
     public GameData ReadSave()
     {
+        GameManager.instance?.SaveFile.Drain();
         Assert.True(GameDataCodec.TryDecode(File.ReadAllBytes(SavePath), out GameData? data), "the save file decodes");
         return data;
     }

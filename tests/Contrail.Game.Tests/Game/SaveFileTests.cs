@@ -1,30 +1,50 @@
+using Contrail.Engine;
+using Contrail.Game.Tests.Files;
+using Xunit.Abstractions;
+
 namespace Contrail.Game.Tests.Game;
 
 public sealed class SaveFileTests : IDisposable
 {
+    private readonly ITestOutputHelper _output;
     private readonly string _folder = Directory.CreateTempSubdirectory("contrail-save-").FullName;
     private readonly string _path;
     private readonly SaveFile _save;
 
-    public SaveFileTests()
+    public SaveFileTests(ITestOutputHelper output)
     {
+        _output = output;
         _path = _folder + "/GameInfo.dat";
-        _save = new SaveFile(_path);
+        _save = new SaveFile(_path) { ReadRetryDelays = [TimeSpan.FromMilliseconds(1)] };
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        _save.Drain();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private string[] Temporaries() => Directory.GetFiles(_folder, "*" + SafeFile.TemporarySuffix);
+
+    private bool Save(GameData? record)
+    {
+        bool handed = _save.TrySave(record);
+        Assert.True(_save.Drain(), "the writer finished");
+        return handed;
+    }
 
     [Fact]
     public void A_saved_record_loads_back_and_the_file_holds_the_standard_serialisers_bytes()
     {
         GameData record = Records.Named("all unlocked");
 
-        Assert.True(_save.TrySave(record));
+        Assert.True(Save(record));
 
         Assert.Equal(Records.Serialize(record), File.ReadAllBytes(_path));
         Assert.True(new SaveFile(_path).TryLoad(out GameData? loaded));
         Records.AssertEqual(record, loaded);
-        Assert.False(File.Exists(_path + ".tmp"));
+        Assert.Empty(Temporaries());
+        Assert.False(_save.IsFailing);
     }
 
     [Fact]
@@ -47,18 +67,18 @@ public sealed class SaveFileTests : IDisposable
         Assert.Null(data);
         Assert.Equal(SaveLoadResult.Missing, _save.LastLoad);
         Assert.False(_save.KeepAsBad());
-        Assert.False(File.Exists(_save.BadPath));
+        Assert.Empty(SafeFile.DamagedCopiesOf(_path));
     }
 
-    public static readonly TheoryData<string> UnreadableFiles = new()
+    public static readonly TheoryData<string> DamagedFiles = new()
     {
         "empty", "garbage", "header only", "another root class", "hiScore as Int64", "a null array", "truncated",
         "1 MiB starting with a good save",
     };
 
     [Theory]
-    [MemberData(nameof(UnreadableFiles))]
-    public void An_unreadable_file_is_kept_as_bad_before_defaults_replace_it(string name)
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_kept_aside_by_time_beside_older_ones_before_defaults_replace_it(string name)
     {
         byte[] bytes = name switch
         {
@@ -66,41 +86,124 @@ public sealed class SaveFileTests : IDisposable
             _ => GameDataCodecTests.UnreadableBytes(name),
         };
         File.WriteAllBytes(_path, bytes);
-        File.WriteAllText(_save.BadPath, "an older bad save");
+        string older = _path + ".20200101-000000-000.bad";
+        File.WriteAllText(older, "an older damaged save");
 
         Assert.False(_save.TryLoad(out GameData? data));
         Assert.Null(data);
-        Assert.Equal(SaveLoadResult.Unreadable, _save.LastLoad);
+        Assert.Equal(SaveLoadResult.Damaged, _save.LastLoad);
 
         Assert.True(_save.KeepAsBad());
-        Assert.Equal(bytes, File.ReadAllBytes(_save.BadPath));
+        Assert.Equal(bytes, File.ReadAllBytes(_save.KeptAs!));
+        Assert.Equal("an older damaged save", File.ReadAllText(older));
+        Assert.Equal([_save.KeptAs!, older], SafeFile.DamagedCopiesOf(_path));
         Assert.False(File.Exists(_path));
 
         GameData defaults = Records.Make();
-        Assert.True(_save.TrySave(defaults));
+        Assert.True(Save(defaults));
         Assert.True(_save.TryLoad(out GameData? loaded));
         Records.AssertEqual(defaults, loaded);
-        Assert.Equal(bytes, File.ReadAllBytes(_save.BadPath));
+    }
+
+    [Fact]
+    public void Damaged_saves_found_again_and_again_keep_the_newest_few()
+    {
+        var kept = new List<string>();
+        for (int i = 0; i < SafeFile.DamagedCopiesKept + 3; i++)
+        {
+            File.WriteAllText(_path, "damaged " + i);
+            Assert.False(_save.TryLoad(out _));
+            Assert.True(_save.KeepAsBad());
+            kept.Add(_save.KeptAs!);
+        }
+
+        var copies = SafeFile.DamagedCopiesOf(_path);
+        Assert.Equal(SafeFile.DamagedCopiesKept, copies.Count);
+        Assert.Equal("damaged " + (SafeFile.DamagedCopiesKept + 2), File.ReadAllText(copies[0]));
+        kept.Reverse();
+        Assert.Equal(kept.Take(SafeFile.DamagedCopiesKept), copies);
+    }
+
+    // Whatever is at the save path, a load returns at once and leaves it exactly as it is.
+    public static readonly TheoryData<string> ThingsThatAreNotASave = new() { "a folder", "a FIFO", "a link to /dev/zero", "a link to a good save" };
+
+    [Theory]
+    [MemberData(nameof(ThingsThatAreNotASave))]
+    public void Only_a_regular_file_is_read_and_anything_else_is_left_alone(string thing)
+    {
+        if (!OperatingSystem.IsLinux() && thing != "a folder") return;
+        switch (thing)
+        {
+            case "a folder": Directory.CreateDirectory(_path); break;
+            case "a FIFO": HostileFolder.MakeFifo(_path); break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(_path, "/dev/zero"); break;
+            default:
+                File.WriteAllBytes(_folder + "/elsewhere.dat", GameDataCodec.Encode(Records.Make(stars: 5)));
+                File.CreateSymbolicLink(_path, _folder + "/elsewhere.dat");
+                break;
+        }
+        var kind = SafeFile.KindOf(_path);
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.False(_save.TryLoad(out _));
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), "the load did not wait on it");
+
+        Assert.Equal(SaveLoadResult.Unreadable, _save.LastLoad);
+        Assert.False(_save.KeepAsBad());
+        Assert.Equal(kind, SafeFile.KindOf(_path));
+        Assert.Empty(SafeFile.DamagedCopiesOf(_path));
+    }
+
+    [Fact]
+    public async Task A_save_that_cannot_be_read_is_tried_again_and_read_once_it_can_be()
+    {
+        if (!OperatingSystem.IsLinux() || HostileFolder.IsRoot)
+        {
+            // Root reads any file whatever its permissions; the built game's test covers this case as another user.
+            _output.WriteLine("skipped: root ignores file permissions");
+            return;
+        }
+        File.WriteAllBytes(_path, GameDataCodec.Encode(Records.Make(stars: 33)));
+        HostileFolder.Chmod(_path, UnixFileMode.None);
+        var save = new SaveFile(_path) { ReadRetryDelays = [TimeSpan.FromMilliseconds(200), TimeSpan.FromMilliseconds(200)] };
+        var unlock = Task.Run(async () =>
+        {
+            await Task.Delay(100);
+            HostileFolder.Chmod(_path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        });
+
+        Assert.True(save.TryLoad(out GameData? loaded));
+        Assert.Equal(33, loaded.getStars());
+        await unlock;
+
+        HostileFolder.Chmod(_path, UnixFileMode.None);
+        Assert.False(_save.TryLoad(out _));
+        Assert.Equal(SaveLoadResult.Unreadable, _save.LastLoad);
+        Assert.Contains("denied", _save.LastLoadProblem, StringComparison.OrdinalIgnoreCase);
+        Assert.False(_save.KeepAsBad());
+        HostileFolder.Chmod(_path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
 
     [Fact]
     public void A_readable_save_is_never_moved_aside()
     {
-        Assert.True(_save.TrySave(Records.Make(stars: 42)));
+        Assert.True(Save(Records.Make(stars: 42)));
         Assert.True(_save.TryLoad(out _));
 
         Assert.False(_save.KeepAsBad());
 
         Assert.True(File.Exists(_path));
-        Assert.False(File.Exists(_save.BadPath));
+        Assert.Empty(SafeFile.DamagedCopiesOf(_path));
     }
 
     [Fact]
-    public void A_torn_temporary_file_beside_a_good_save_is_ignored_and_then_replaced()
+    public void A_torn_temporary_file_beside_a_good_save_is_ignored_and_never_reused()
     {
         GameData good = Records.Make(hiScore: 300, stars: 55);
-        Assert.True(_save.TrySave(good));
-        File.WriteAllBytes(_path + ".tmp", GameDataCodec.Encode(Records.Make(hiScore: 999))[..120]);
+        Assert.True(Save(good));
+        string torn = _path + ".0123456789abcdef.tmp";
+        File.WriteAllBytes(torn, GameDataCodec.Encode(Records.Make(hiScore: 999))[..120]);
+        File.WriteAllBytes(_path + ".tmp", [1, 2, 3]);
 
         var restarted = new SaveFile(_path);
         Assert.True(restarted.TryLoad(out GameData? loaded));
@@ -110,7 +213,27 @@ public sealed class SaveFileTests : IDisposable
         Assert.True(restarted.TrySave(next));
         Assert.True(restarted.TryLoad(out loaded));
         Records.AssertEqual(next, loaded);
-        Assert.False(File.Exists(_path + ".tmp"));
+        Assert.Equal(120, new FileInfo(torn).Length);
+    }
+
+    [Fact]
+    public void A_link_where_a_temporary_file_could_go_is_never_written_through()
+    {
+        // The old build wrote through a link at its fixed temporary name; no name is fixed any more, but a link
+        // at either the old name or the save's own path must never carry the bytes elsewhere.
+        string target = _folder + "/target";
+        File.WriteAllText(target, "not the game's");
+        File.CreateSymbolicLink(_path + ".tmp", target);
+
+        Assert.True(Save(Records.Make(stars: 1)));
+        Assert.Equal("not the game's", File.ReadAllText(target));
+
+        File.Delete(_path);
+        File.CreateSymbolicLink(_path, target);
+        Assert.True(Save(Records.Make(stars: 2)));
+        Assert.True(_save.IsFailing);
+        Assert.Equal("not the game's", File.ReadAllText(target));
+        Assert.DoesNotContain(Temporaries(), t => t != _path + ".tmp");
     }
 
     [Fact]
@@ -118,64 +241,137 @@ public sealed class SaveFileTests : IDisposable
     {
         GameData old = Records.Make(stars: 10);
         GameData next = Records.Make(stars: 11);
-        Assert.True(_save.TrySave(old));
+        Assert.True(Save(old));
 
-        // A directory where the temporary file goes makes the write itself fail.
-        Directory.CreateDirectory(_path + ".tmp");
-        Assert.False(_save.TrySave(next));
-        Assert.True(_save.TryLoad(out GameData? loaded));
-        Records.AssertEqual(old, loaded);
-
-        Directory.Delete(_path + ".tmp");
-        Assert.True(_save.TrySave(next));
-        Assert.True(_save.TryLoad(out loaded));
-        Records.AssertEqual(next, loaded);
-    }
-
-    [Fact]
-    public void A_failed_move_leaves_no_temporary_file_and_is_not_counted_as_written()
-    {
-        GameData record = Records.Make(stars: 12);
+        // A folder in the save's place makes every write fail until it goes.
+        File.Move(_path, _folder + "/moved.dat");
         Directory.CreateDirectory(_path);
-
-        Assert.False(_save.TrySave(record));
-        Assert.False(File.Exists(_path + ".tmp"));
+        Assert.True(Save(next));
+        Assert.True(_save.IsFailing);
+        Assert.Equal(1, _save.FailureCount);
+        Assert.Empty(Temporaries());
 
         Directory.Delete(_path);
-        Assert.True(_save.TrySave(record));
-        Assert.Equal(GameDataCodec.Encode(record), File.ReadAllBytes(_path));
+        File.Move(_folder + "/moved.dat", _path);
+        Assert.True(_save.TryLoad(out GameData? loaded));
+        Records.AssertEqual(old, loaded);
+        Assert.True(Save(next));
+        Assert.False(_save.IsFailing);
+        Assert.True(_save.TryLoad(out loaded));
+        Records.AssertEqual(next, loaded);
     }
 
     [Fact]
     public void An_identical_save_skips_the_disk_and_a_changed_one_writes()
     {
         GameData record = Records.Make(hiScore: 40);
-        Assert.True(_save.TrySave(record));
+        Assert.True(Save(record));
         File.Delete(_path);
 
-        Assert.True(_save.TrySave(record));
+        Assert.True(Save(record));
         Assert.False(File.Exists(_path));
 
         record.setHiScore(41);
-        Assert.True(_save.TrySave(record));
+        Assert.True(Save(record));
         Assert.True(_save.TryLoad(out GameData? loaded));
         Assert.Equal(41, loaded.getHiScore());
+    }
+
+    [Fact]
+    public void Saves_handed_over_faster_than_the_disk_takes_them_end_with_the_newest()
+    {
+        GameData record = Records.Make();
+        for (int i = 0; i < 2000; i++)
+        {
+            record.setStars(i);
+            Assert.True(_save.TrySave(record));
+        }
+
+        Assert.True(_save.TryLoad(out GameData? loaded));
+        Assert.Equal(1999, loaded.getStars());
+        Assert.Empty(Temporaries());
+    }
+
+    [Fact]
+    public void With_saving_off_nothing_is_written()
+    {
+        File.WriteAllText(_path, "someone else's bytes");
+        _save.StopSaving();
+
+        Assert.False(Save(Records.Make(stars: 3)));
+        Assert.False(_save.KeepAsBad());
+
+        Assert.Equal("someone else's bytes", File.ReadAllText(_path));
     }
 
     [Fact]
     public void A_record_the_loader_would_reject_is_not_written_over_a_good_save()
     {
         GameData good = Records.Make(stars: 77);
-        Assert.True(_save.TrySave(good));
+        Assert.True(Save(good));
         GameData broken = Records.Make(stars: 78);
         broken.setSkinUnlocked(null!);
         GameData huge = Records.Make(skins: new bool[SaveFile.MaxFileBytes]);
 
-        Assert.False(_save.TrySave(broken));
-        Assert.False(_save.TrySave(huge));
-        Assert.False(_save.TrySave(null));
+        Assert.False(Save(broken));
+        Assert.False(Save(huge));
+        Assert.False(Save(null));
 
         Assert.True(_save.TryLoad(out GameData? loaded));
         Records.AssertEqual(good, loaded);
+    }
+
+    [Fact]
+    public void A_read_only_folder_fails_the_save_and_a_writable_one_recovers()
+    {
+        Assert.True(Save(Records.Make(stars: 20)));
+        using (var readOnly = HostileFolder.ReadOnly(_folder, out string why))
+        {
+            if (readOnly is null)
+            {
+                _output.WriteLine("skipped: " + why);
+                return;
+            }
+            Assert.True(Save(Records.Make(stars: 21)));
+            Assert.True(_save.IsFailing);
+            Assert.True(Save(Records.Make(stars: 22)));
+            Assert.Equal(2, _save.FailureCount);
+        }
+
+        Assert.True(Save(Records.Make(stars: 22)));
+        Assert.False(_save.IsFailing);
+        Assert.True(_save.TryLoad(out GameData? loaded));
+        Assert.Equal(22, loaded.getStars());
+        Assert.Empty(Temporaries());
+    }
+
+    [Fact]
+    public void A_full_disk_fails_the_save_keeps_the_old_one_and_leaves_no_temporary_file()
+    {
+        string small = _folder + "/small";
+        Directory.CreateDirectory(small);
+        using var disk = HostileFolder.Small(small, 64, out string why);
+        if (disk is null)
+        {
+            _output.WriteLine("skipped: " + why);
+            return;
+        }
+        var save = new SaveFile(small + "/GameInfo.dat");
+        Assert.True(save.TrySave(Records.Make(stars: 1)));
+        Assert.True(save.Drain());
+        string filler = disk.Fill();
+
+        Assert.True(save.TrySave(Records.Make(stars: 2, skins: new bool[300])));
+        Assert.True(save.Drain());
+        Assert.True(save.IsFailing);
+        Assert.Empty(Directory.GetFiles(small, "*.tmp"));
+        Assert.True(save.TryLoad(out GameData? loaded));
+        Assert.Equal(1, loaded.getStars());
+
+        File.Delete(filler);
+        Assert.True(save.TrySave(Records.Make(stars: 3)));
+        Assert.True(save.TryLoad(out loaded));
+        Assert.Equal(3, loaded.getStars());
+        Assert.False(save.IsFailing);
     }
 }

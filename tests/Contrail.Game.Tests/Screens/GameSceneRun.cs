@@ -11,10 +11,12 @@ internal sealed class GameSceneRun : IDisposable
 {
     public const float Dt = 0.02f;
 
-    public GameSceneRun(string? dataPath = null, int seed = 1)
+    /// <summary>Loads the scene; <paramref name="beforeLoad"/> runs on the fresh engine first (to register other settings, say).</summary>
+    public GameSceneRun(string? dataPath = null, int seed = 1, Action? beforeLoad = null)
     {
         Host = new HeadlessHost(dataPath, seed);
         Input = new HeadlessInput(Host, Dt);
+        beforeLoad?.Invoke();
         GameScene.Register();
         Host.Load(GameScene.Name);
         Host.Step(Dt);
@@ -67,8 +69,10 @@ internal sealed class GameSceneRun : IDisposable
 
     public static string TextOf(string name) => Shown(name).GetComponent<Text>()!.text;
 
+    /// <summary>The save as it is on disk once the background writer has finished.</summary>
     public GameData ReadSave()
     {
+        GameManager.instance?.SaveFile.Drain();
         Assert.True(GameDataCodec.TryDecode(File.ReadAllBytes(SavePath), out GameData? data), "the save file decodes");
         return data!;
     }

@@ -70,18 +70,4 @@ public sealed class ReviveTests : IDisposable
         Assert.False(_run.Gui.joystick!.activeSelf);
         Assert.Equal(0, _run.Problems());
     }
-
-    [Fact]
-    public void The_revive_button_does_nothing_until_the_ads_are_wired()
-    {
-        _run.Play();
-        GameSceneRun.HoldMissiles();
-        _run.Gui.OnOpenFuHuo();
-        _run.Host.Step(1f);
-
-        _run.Click("fuhuoBtn");
-
-        Assert.True(_run.Gui.IsFuHuo);
-        Assert.True(_run.Gui.gameFuHuo.activeSelf);
-    }
 }

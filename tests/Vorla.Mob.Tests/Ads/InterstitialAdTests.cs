@@ -55,18 +55,16 @@ public sealed class InterstitialAdTests : IDisposable
     }
 
     [Fact]
-    public void ASecondShowReplacesTheFirstCompletionAndOnlyItsOwnTimeoutEndsIt()
+    public void ASecondShowWhileTheFirstIsPendingCompletesAtOnceAndOnlyTheFirstsTimeoutEndsIt()
     {
         Show("first");
         _bed.Wait(1);
         Show("second");
-        Assert.Equal(2, Backend.Count("ShowInterstitialAd"));
+        Assert.Equal(["second@1.00"], _completions);
+        Assert.Equal(1, Backend.Count("ShowInterstitialAd"));
 
-        _bed.Wait(4); // the first show's timeout comes due now; it belongs to a show that is no longer current
-        Assert.Empty(_completions);
-        _bed.Wait(1);
-
-        Assert.Equal(["second@6.00"], _completions);
+        _bed.Wait(4);
+        Assert.Equal(["second@1.00", "first@5.00"], _completions);
         Assert.Equal(1, _bed.Lines(TimeoutLine));
     }
 
@@ -146,8 +144,7 @@ public sealed class InterstitialAdTests : IDisposable
         var unit = new InterstitialAd(Backend, "solo");
         AdsEvents.RaiseInterstitialLoadedEvent("solo");
         int completions = 0;
-        unit.OnCompleted = () => completions++;
-        unit.Show();
+        unit.Show(() => completions++);
         unit.Destroy();
 
         int lines = _bed.Log.Entries.Count;

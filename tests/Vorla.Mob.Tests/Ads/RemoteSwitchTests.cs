@@ -17,11 +17,12 @@ public sealed class RemoteSwitchTests : IDisposable
         _bed.Dispose();
     }
 
-    private static AdSlots Slots(string address)
+    private static AdSlots Slots(string address, float timeoutSeconds = 5f)
     {
         var slots = AdsTestBed.Slots(rewarded: ["r0"]);
         slots.UseConfigOnServer = true;
         slots.ConfigServerAddress = address;
+        slots.ConfigServerTimeoutSeconds = timeoutSeconds;
         return slots;
     }
 
@@ -80,6 +81,60 @@ public sealed class RemoteSwitchTests : IDisposable
     }
 
     [Fact]
+    public void TheSwitchWaitsFiveSecondsUnlessTheSettingsSayOtherwise()
+    {
+        Assert.Equal(5f, new AdSlots().ConfigServerTimeoutSeconds);
+    }
+
+    // A server that takes the connection and never answers holds the start-up only for the switch's own time-out.
+    [Fact]
+    public void AServerThatNeverAnswersReleasesTheCompletionAtTheSwitchsTimeOut()
+    {
+        using var silent = new SilentListener();
+        _bed.Init(Slots(silent.BaseAddress, timeoutSeconds: 0.5f));
+        var started = DateTime.UtcNow;
+
+        Assert.True(StepUntilInitialised());
+
+        var waited = DateTime.UtcNow - started;
+        Assert.InRange(waited.TotalSeconds, 0.45, 3);
+        Assert.Equal(1, silent.Accepted);
+        Assert.Equal(1, Debug.errorCount);
+        Assert.True(_bed.Log.Contains("timeout", LogLevel.Error));
+        Assert.True(VorlaMob.IsAdsServiceEnabled());
+        Assert.True(AdsServerConfig.ShouldCheckServerConfig()); // nothing stored: the next start asks again
+        for (int i = 0; i < 10; i++) _bed.Step();
+        Assert.Equal(1, _bed.InitCompletions);
+    }
+
+    // enabled: whether ads are on once the completion has run; errors: error lines logged on the way.
+    [Theory]
+    [InlineData("to the service", false, 0)]   // followed: the service's answer turns ads off for this version
+    [InlineData("in a loop", true, 1)]         // given up after too many hops: an error, ads stay on
+    [InlineData("to a silent server", true, 1)] // the time-out covers the whole chain
+    public void ARedirectIsFollowedWithinTheSwitchsTimeOut(string redirect, bool enabled, int errors)
+    {
+        using var service = new LoopbackConfigService(Reply(0));
+        using var redirector = new LoopbackConfigService();
+        using var silent = new SilentListener();
+        redirector.RedirectTo = redirect switch
+        {
+            "to the service" => service.BaseAddress + "/api/app/getConfig?app=" + Application.identifier,
+            "in a loop" => redirector.BaseAddress + "/again",
+            _ => silent.BaseAddress + "/api/app/getConfig",
+        };
+        _bed.Init(Slots(redirector.BaseAddress, timeoutSeconds: 1f));
+
+        Assert.True(StepUntilInitialised());
+
+        Assert.Equal(enabled, VorlaMob.IsAdsServiceEnabled());
+        Assert.Equal(errors, Debug.errorCount);
+        Assert.Equal(redirect == "to the service" ? 1 : 0, service.Requests.Length);
+        for (int i = 0; i < 10; i++) _bed.Step();
+        Assert.Equal(1, _bed.InitCompletions);
+    }
+
+    [Fact]
     public void AVersionAlreadyClearedIsNotAskedAbout()
     {
         using var service = new LoopbackConfigService(Reply(0));
@@ -96,7 +151,8 @@ public sealed class RemoteSwitchTests : IDisposable
     {
         _bed.Init(Slots(""));
         Assert.Equal(1, _bed.InitCompletions);
-        Assert.Equal(1, _bed.Log.Count("ConfigServerAddress is empty", LogLevel.Warning));
+        Assert.Equal(1, _bed.Log.Count("No ConfigServerAddress is set: the remote ad switch is not asked", LogLevel.Info));
+        Assert.Equal(0, _bed.Log.Count("", LogLevel.Warning));
         Assert.True(VorlaMob.IsAdsServiceEnabled());
     }
 }

@@ -108,16 +108,19 @@ public sealed class VorlaAdsTests : IDisposable
     }
 
     [Fact]
-    public void WithNoJavaRuntimeAndNoStandInTheRunGoesOnWithoutAdsAndSaysSo()
+    public void WithNoJavaRuntimeTheSimulatedAdsServeEverySlot()
     {
         VorlaAds.SetNativeAdsFactoryForTests(null);
         _bed.Init(AdsTestBed.Slots(rewarded: ["r0"], interstitial: "i", fullscreen: "f", banner: "b", splash: "s"));
 
         Assert.Equal(1, _bed.InitCompletions);
         Assert.True(VorlaAds.IsInited());
-        Assert.Equal(1, _bed.Log.Count("running without an ads back-end", LogLevel.Warning));
-        Assert.Equal(0, _bed.Lines("[VorlaAds] Creating"));
-        FacadeAnswers.AssertNothingAvailable(_bed);
+        Assert.IsType<DummyNativeAds>(VorlaAds.SimulatedAds);
+        Assert.Equal("Dummy-TouTiao", VorlaAds.ProviderName);
+        Assert.Equal(1, _bed.Lines("[VorlaAds] Init ads with provider Dummy-TouTiao, autoload: True"));
+        Assert.Equal(0, _bed.Log.Count("", LogLevel.Warning));
+        Assert.True(VorlaMob.IsBannerAdAvailable());
+        Assert.True(VorlaMob.IsSplashAdAvailable());
     }
 
     [Fact]

@@ -121,10 +121,10 @@ public sealed class VorlaMobTests : IDisposable
     }
 
     [Fact]
-    public void WithAnalyticsVendorNoneEveryInitialisationCountsALaunch()
+    public void WithAnalyticsVendorNoneTheAnalyticsStepRepeatsButTheLaunchIsCountedOnce()
     {
         for (int i = 0; i < 3; i++) _bed.Init(AdsTestBed.Slots(), AdsTestBed.Analytics(AnalyticsVendor.None));
-        Assert.Equal(3, VorlaAnalytics.GetAppLaunchCount());
+        Assert.Equal(1, VorlaAnalytics.GetAppLaunchCount());
         Assert.False(VorlaMob.IsAnalyticsEnabled());
         Assert.Equal(3, _bed.InitCompletions);
     }

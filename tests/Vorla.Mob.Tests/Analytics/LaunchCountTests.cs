@@ -1,4 +1,5 @@
 using Contrail.Engine;
+using Vorla.Mob.Internal.Ads;
 using Vorla.Mob.Internal.Analytics;
 
 namespace Vorla.Mob.Tests.Analytics;
@@ -38,6 +39,34 @@ public sealed class LaunchCountTests : IDisposable
         // The count was written to disk at once: the next run reads it back from the preferences file.
         Assert.Contains(VorlaAnalytics.PREFS_LAUNCH_COUNT, File.ReadAllText(Path.Combine(_dataFolder, PlayerPrefs.FileName)));
         Assert.Equal(2, Launch(vendor));
+    }
+
+    // One process, whatever mix of initialisation calls the game makes, is one launch; the next process is the next.
+    [Theory]
+    [InlineData(AnalyticsVendor.None, "Init InitAnalyticsOnly")]
+    [InlineData(AnalyticsVendor.None, "Init Init InitAdsOnly InitAnalyticsOnly")]
+    [InlineData(AnalyticsVendor.None, "InitAnalyticsOnly Init")]
+    [InlineData(AnalyticsVendor.Umeng, "Init InitAnalyticsOnly")]
+    public void EachProcessCountsOneLaunchHoweverOftenItInitialises(AnalyticsVendor vendor, string calls)
+    {
+        for (int run = 1; run <= 2; run++)
+        {
+            using var host = new HeadlessHost(_dataFolder);
+            Application.SetPersistentDataPath(_dataFolder);
+            VorlaAds.ResetForTests();
+            VorlaAnalytics.ResetForTests();
+            TestSettings.Register(TestSettings.Create(new AdSlots(), new AnalyticsConfig { vender = vendor, appId = "k", channel = "c" }));
+            int completions = 0;
+            foreach (var call in calls.Split(' '))
+            {
+                if (call == "Init") VorlaMob.Init(() => completions++);
+                else if (call == "InitAdsOnly") VorlaMob.InitAdsOnly(() => completions++);
+                else VorlaMob.InitAnalyticsOnly(() => completions++);
+            }
+            Assert.Equal(calls.Split(' ').Length, completions);
+            Assert.Equal(run, VorlaAnalytics.GetAppLaunchCount());
+        }
+        VorlaAds.ResetForTests();
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed class AdsServerConfigTests : IDisposable
     private List<ConfigResponse?> Ask(string baseAddress)
     {
         var replies = new List<ConfigResponse?>();
-        VorlaMobBehaviour.Instance.StartCoroutine(AdsServerConfig.CheckServerConfig(baseAddress, response =>
+        VorlaMobBehaviour.Run(AdsServerConfig.CheckServerConfig(baseAddress, response =>
         {
             replies.Add(response);
             if (response is not null) AdsServerConfig.ApplyServerConfig(response);

@@ -81,14 +81,57 @@ public sealed class MainThreadDispatcherTests : IDisposable
 
         // Were there a second dispatcher object, finding by name would turn it up once the first is gone.
         var found = GameObject.Find("VorlaMainThreadDispatcher");
-        Assert.Same(first.gameObject, found);
+        Assert.Same(first!.gameObject, found);
         Object.Destroy(found);
         _host.Step();
-        Assert.Null(GameObject.Find("VorlaMainThreadDispatcher"));
-
+        var replacement = MainThreadDispatcher.Instance;
+        Assert.NotSame(first, replacement);
         MainThreadDispatcher.Init();
-        Assert.NotSame(first, MainThreadDispatcher.Instance);
-        Assert.True(MainThreadDispatcher.Instance.IsAlive());
+        Assert.Same(replacement, MainThreadDispatcher.Instance);
+        Assert.Same(replacement!.gameObject, GameObject.Find("VorlaMainThreadDispatcher"));
+    }
+
+    // A dispatcher destroyed by a scene script is replaced at once: what was waiting, and what plug-in threads
+    // queue afterwards, runs on the replacement in queue order.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADestroyedDispatcherHandsItsQueueToAReplacement(bool duringFrame)
+    {
+        var first = MainThreadDispatcher.Instance;
+        MainThreadDispatcher.DispatchInMainThread(Make("before"));
+        HostKiller.Destroy(_host, "VorlaMainThreadDispatcher", duringFrame);
+        var producer = new Thread(() => MainThreadDispatcher.DispatchInMainThread(Make("after")));
+        producer.Start();
+        producer.Join();
+        for (int i = 0; i < 2; i++) _host.Step();
+
+        Assert.False(first.IsAlive());
+        Assert.NotNull(MainThreadDispatcher.Instance);
+        Assert.True(MainThreadDispatcher.Instance!.IsAlive());
+        Assert.Equal(["before", "after"], _ran.Select(r => r[..r.IndexOf('@')]));
+        Assert.Equal(1, _host.Log.Count("VorlaMainThreadDispatcher was destroyed", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void OutsideARunningAppNoDispatcherIsMadeAndWhatIsQueuedIsDroppedWithAWarning()
+    {
+        Application.isPlaying = false;
+        try
+        {
+            Object.Destroy(GameObject.Find("VorlaMainThreadDispatcher")!);
+            MainThreadDispatcher.Init();
+            Assert.Null(GameObject.Find("VorlaMainThreadDispatcher"));
+
+            MainThreadDispatcher.DispatchInMainThread(Make("lost"));
+            _host.Step();
+            Assert.Empty(_ran);
+            Assert.Equal(1, _host.Log.Count("VorlaMainThreadDispatcher was destroyed", LogLevel.Warning));
+        }
+        finally
+        {
+            Application.isPlaying = true;
+        }
     }
 
     [Fact]

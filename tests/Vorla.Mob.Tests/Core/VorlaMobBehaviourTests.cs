@@ -95,10 +95,41 @@ public sealed class VorlaMobBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void InvokeAfterNeverCreatesTheHost()
+    public void InvokeAfterMakesTheHostWhenThereIsNone()
     {
-        var error = Assert.Throws<InvalidOperationException>(() => VorlaMobBehaviour.InvokeAfter(() => { }, new WaitForSeconds(1f)));
-        Assert.Contains("host does not exist", error.Message);
+        int ran = 0;
+        VorlaMobBehaviour.InvokeAfter(() => ran++, new WaitForSeconds(1f));
+        Assert.NotNull(GameObject.Find("VorlaMob"));
+        _host.StepSeconds(1.05);
+        Assert.Equal(1, ran);
+    }
+
+    // Destroyed with work pending, the host is replaced at once and the replacement keeps every call's own due time.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TimedWorkOutlivesADestroyedHost(bool duringFrame)
+    {
+        var first = VorlaMobBehaviour.Instance;
+        var ranAt = new List<double>();
+        VorlaMobBehaviour.InvokeAfter(() => ranAt.Add(Math.Round(Time.timeAsDouble, 2)), new WaitForSeconds(0.5f));
+        VorlaMobBehaviour.InvokeAfter(() => ranAt.Add(Math.Round(Time.timeAsDouble, 2)), new WaitForSeconds(1f));
+
+        HostKiller.DestroyHost(_host, duringFrame);
+        Assert.False(first.IsAlive());
+        Assert.Equal(1, _host.Log.Count("The host object was destroyed with 2 timed actions pending", LogLevel.Warning));
+        _host.StepSeconds(1.2, 0.1f);
+
+        Assert.Equal([0.5, 1.0], ranAt.Select(t => Math.Round(t * 10) / 10));
+        Assert.NotSame(first, VorlaMobBehaviour.Instance);
+        Assert.Equal(0, VorlaMobBehaviour.PendingWork);
+    }
+
+    [Fact]
+    public void AHostDestroyedWithNothingPendingIsMadeAgainOnlyWhenNeeded()
+    {
+        Object.Destroy(VorlaMobBehaviour.Instance.gameObject);
         Assert.Null(GameObject.Find("VorlaMob"));
+        Assert.Equal(0, Debug.warningCount);
     }
 }

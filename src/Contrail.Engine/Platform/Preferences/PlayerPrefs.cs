@@ -147,8 +147,12 @@ public static class PlayerPrefs
         if (s_values is not null) return s_values;
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         s_path = Path.Combine(Application.persistentDataPath, FileName);
+        // Another copy of the game owns the folder: read what it saved, write nothing (it has said so once).
+        if (!Application.ownsDataFolder) s_memoryOnly = true;
         switch (PrefsFile.Read(s_path, values, out var problem))
         {
+            case PrefsFile.Outcome.Damaged when s_memoryOnly:
+                break;
             case PrefsFile.Outcome.Damaged:
                 KeepDamagedFile(problem);
                 break;
@@ -164,10 +168,9 @@ public static class PlayerPrefs
 
     private static void KeepDamagedFile(string problem)
     {
-        var bad = s_path + ".bad";
         try
         {
-            File.Move(s_path, bad, overwrite: true);
+            var bad = SafeFile.KeepAside(s_path);
             Debug.LogWarning($"PlayerPrefs: {s_path} is damaged ({problem}); it is kept as {bad} and preferences start empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -185,21 +188,14 @@ public static class PlayerPrefs
             WarnOnce($"PlayerPrefs: the preferences take {bytes.Length} bytes, more than {PrefsFile.MaxBytes}; they are not saved.");
             return;
         }
-        var temp = s_path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, s_path, overwrite: true);
+            SafeFile.Replace(s_path, bytes, flushToDisk: true);
             s_dirty = false;
             s_warnedSave = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             WarnOnce($"PlayerPrefs: {s_path} cannot be written ({e.Message}); preferences are kept in memory.");
         }
     }
@@ -211,15 +207,4 @@ public static class PlayerPrefs
         Debug.LogWarning(message);
     }
 
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: the next save overwrites the temporary file anyway.
-        }
-    }
 }

@@ -24,28 +24,20 @@ internal static class PrefsFile
 
     public static Outcome Read(string path, Dictionary<string, PrefValue> into, out string problem)
     {
-        byte[] bytes;
-        try
+        var read = SafeFile.Read(path, MaxBytes);
+        switch (read.Outcome)
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxBytes)
-            {
+            case FileReadOutcome.Missing:
+                problem = "";
+                return Outcome.Missing;
+            case FileReadOutcome.TooLarge:
                 problem = $"it is larger than {MaxBytes} bytes";
                 return Outcome.Damaged;
-            }
-            bytes = new byte[(int)stream.Length];
-            stream.ReadExactly(bytes);
+            case FileReadOutcome.NotRegular or FileReadOutcome.Failed:
+                problem = read.Problem;
+                return Outcome.Unreadable;
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            problem = "";
-            return Outcome.Missing;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return Outcome.Unreadable;
-        }
+        var bytes = read.Bytes;
         try
         {
             Parse(bytes, into);

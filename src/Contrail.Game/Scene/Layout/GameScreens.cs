@@ -38,6 +38,8 @@ internal sealed class GameScreens
 
     public Image fullImage = null!;
     public Button fuhuoBtn = null!;
+    public Button fuhuoHomeBtn = null!;
+    public Button fuhuoRestartBtn = null!;
 
     public Text gameOverScore = null!;
     public Text gameOverBestScore = null!;
@@ -49,4 +51,5 @@ internal sealed class GameScreens
     public Button homeBtn = null!;
 
     public Text ads_tip = null!;
+    public BuyButtonLook buyLook = null!;
 }

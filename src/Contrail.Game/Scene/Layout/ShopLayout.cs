@@ -56,6 +56,10 @@ internal static class ShopLayout
         bar.preserveAspect = false;
         s.shopStarImage = UiKit.Picture("shopStarIcon", button.transform, UiStyle.Star, UiKit.Centre, new Vector2(-50f, 3f), new Vector2(42f, 42f));
         s.starText = UiKit.Label("starText", button.transform, "0", 36, UiStyle.OnButton, UiKit.Centre, new Vector2(58f, 3f), new Vector2(150f, 60f), TextAnchor.MiddleLeft);
+        s.buyLook = button.gameObject.AddComponent<BuyButtonLook>();
+        s.buyLook.bar = bar;
+        s.buyLook.icon = s.shopStarImage;
+        s.buyLook.price = s.starText;
         buy.gameObject.SetActive(false);
     }
 

@@ -20,6 +20,9 @@ internal static class UiStyle
     /// <summary>Points earned by stars: warm orange.</summary>
     public static readonly Color Amber = Color.FromBytes(0xFF, 0x9A, 0x1F);
 
+    /// <summary>The bar behind a tip: the ink, nearly opaque, so white text reads over anything.</summary>
+    public static readonly Color TipBar = new(0x1D / 255f, 0x34 / 255f, 0x66 / 255f, 0.88f);
+
     /// <summary>Text on the coloured buttons.</summary>
     public static readonly Color OnButton = Color.white;
 

@@ -7,7 +7,9 @@ namespace Vorla.Mob.Internal.Ads;
 /// <summary>
 /// The cycle shared by the units that load ahead of showing: keep one ad of the kind loaded, retry a failed load,
 /// reload an expired one, show it on request and end the show through a one-shot completion, after which the next
-/// ad loads. A unit adds its hub events, its back-end calls and its own rule. Main thread only.
+/// ad loads. Every show request gets exactly one completion: from the show's outcome, from the request failing, or
+/// at once when a show is already on screen. A unit adds its hub events, its back-end calls and its own rule.
+/// Main thread only.
 /// </summary>
 /// <typeparam name="TCompletion">The type of the completion the ads manager hands over before each show.</typeparam>
 internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delegate
@@ -16,7 +18,7 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
     public Action? OnAdLoaded;
 
     /// <summary>The completion of the current show; called once, then cleared.</summary>
-    public TCompletion? OnCompleted;
+    public TCompletion? OnCompleted { get; private set; }
 
     /// <summary>Called after every failed load.</summary>
     public Action? OnAdFailed;
@@ -24,12 +26,14 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
     private INativeAds? _nativeAds;
     protected readonly string _adId;
     protected bool _loaded;
+    // A show was requested and has not ended. Kept apart from the completion, which may be empty.
+    private bool _showing;
     private readonly Action _loadingAction;
     private readonly float _retrySeconds;
     private WaitForSeconds? _retryWait;
     private WaitForSeconds? _retryNoNetworkWait;
     private readonly string _kind;
-    private string _loadingLog, _loadedLog, _showLog, _closeLog, _expireLog, _failToLoadLog, _failToPlayLog;
+    private string _loadingLog, _loadedLog, _showLog, _closeLog, _expireLog, _failToLoadLog, _failToPlayLog, _busyLog, _showFailedLog;
 
     /// <summary>
     /// Stores the back-end and the slot and builds the shared log lines from <paramref name="kind"/>, the unit's name
@@ -49,12 +53,35 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
     /// <summary>Whether an ad is ready to show.</summary>
     public bool IsLoaded() => _loaded;
 
-    /// <summary>Shows the loaded ad; the ads manager sets <see cref="OnCompleted"/> just before.</summary>
-    public void Show()
+    /// <summary>Whether a show was requested and has not ended yet.</summary>
+    public bool IsShowing() => _showing;
+
+    /// <summary>
+    /// Shows the loaded ad; <paramref name="completion"/> is called once when the show ends. While another show is
+    /// on screen, or when the request fails, it is called at once, without success.
+    /// </summary>
+    public void Show(TCompletion? completion)
     {
-        if (_nativeAds is null) return;
+        if (_nativeAds is null || _showing)
+        {
+            // The show on screen keeps its own completion; taking its place would lose it.
+            if (_showing) Debug.Log(_busyLog);
+            if (completion is not null) CallCompletion(completion, false);
+            return;
+        }
+        OnCompleted = completion;
+        _showing = true;
         Debug.Log(_showLog);
-        RequestShow(_nativeAds);
+        try
+        {
+            RequestShow(_nativeAds);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError(_showFailedLog + e.GetType().Name + ": " + e.Message);
+            // A back-end may have ended the show during the request before it threw.
+            if (_showing) Complete(false);
+        }
     }
 
     /// <summary>Detaches the unit from the hub and drops its callbacks and back-end; pending retries then do nothing.</summary>
@@ -82,8 +109,11 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
     /// <summary>Asks the back-end to show the loaded ad, with whatever the unit does around the request.</summary>
     protected abstract void RequestShow(INativeAds nativeAds);
 
-    /// <summary>Calls the completion of the show that ended, if any; <paramref name="success"/> reaches only a completion that takes it.</summary>
-    protected abstract void CallCompletion(TCompletion? completed, bool success);
+    /// <summary>Calls a completion; <paramref name="success"/> reaches only a completion that takes it.</summary>
+    protected abstract void CallCompletion(TCompletion completion, bool success);
+
+    /// <summary>Runs when a show ends, before its completion is called.</summary>
+    protected virtual void OnShowEnded() { }
 
     /// <summary>Drops the unit's callbacks when it is destroyed.</summary>
     protected virtual void DropCallbacks()
@@ -100,14 +130,23 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
         if (VorlaAds.autoLoad) LoadAd();
     }
 
-    /// <summary>Ends the current show: the completion is cleared before it is called, so it runs at most once, and the next ad loads even when it throws.</summary>
+    /// <summary>
+    /// Ends the current show, if any: the completion is cleared before it is called, so it runs at most once, and
+    /// the next ad loads even when it throws. An outcome that arrives after its show ended only starts a load.
+    /// </summary>
     protected void Complete(bool success)
     {
         var completed = OnCompleted;
+        bool ended = _showing;
         OnCompleted = null;
+        _showing = false;
         try
         {
-            CallCompletion(completed, success);
+            if (ended)
+            {
+                OnShowEnded();
+                if (completed is not null) CallCompletion(completed, success);
+            }
         }
         finally
         {
@@ -131,15 +170,26 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
         if (adId != _adId) return;
         Debug.Log(_failToLoadLog);
         Debug.Log(error);
-        if (VorlaAds.autoLoad) LoadRetry.Schedule(_loadingAction, _retrySeconds, ref _retryWait, ref _retryNoNetworkWait);
-        OnAdFailed?.Invoke();
+        try
+        {
+            if (VorlaAds.autoLoad) LoadRetry.Schedule(_loadingAction, _retrySeconds, ref _retryWait, ref _retryNoNetworkWait);
+        }
+        finally
+        {
+            OnAdFailed?.Invoke();
+        }
     }
 
-    /// <summary>Hub handler: the loaded ad expired.</summary>
+    /// <summary>Hub handler: the ad expired; during a show that ends the show, without success.</summary>
     protected void HandleExpired(string? adId)
     {
         if (adId != _adId) return;
         Debug.Log(_expireLog);
+        if (_showing)
+        {
+            Complete(false);
+            return;
+        }
         // An expired ad can no longer be shown, whether or not a new one is requested.
         _loaded = false;
         if (VorlaAds.autoLoad) LoadAd();
@@ -168,10 +218,18 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
         if (_nativeAds is null) return;
         Debug.Log(_loadingLog);
         _loaded = false;
-        RequestLoad(_nativeAds);
+        try
+        {
+            RequestLoad(_nativeAds);
+        }
+        catch (Exception e)
+        {
+            // A request the back-end throws on is a failed load: retried like one, or the slot would never load again.
+            HandleFailedToLoad(_adId, e.GetType().Name + ": " + e.Message);
+        }
     }
 
-    [MemberNotNull(nameof(_loadingLog), nameof(_loadedLog), nameof(_showLog), nameof(_closeLog), nameof(_expireLog), nameof(_failToLoadLog), nameof(_failToPlayLog))]
+    [MemberNotNull(nameof(_loadingLog), nameof(_loadedLog), nameof(_showLog), nameof(_closeLog), nameof(_expireLog), nameof(_failToLoadLog), nameof(_failToPlayLog), nameof(_busyLog), nameof(_showFailedLog))]
     private void CacheLogs()
     {
         // The same sentences for every kind; the name opens some of them, capitalised.
@@ -183,5 +241,7 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
         _expireLog = "[VorlaAds] " + title + " for ad id " + _adId + " expired";
         _failToLoadLog = "[VorlaAds] " + title + " for ad id " + _adId + " failed to load";
         _failToPlayLog = "[VorlaAds] " + title + " for ad id " + _adId + " failed to play";
+        _busyLog = "[VorlaAds] " + title + " for ad id " + _adId + " is already showing; the new request completes at once";
+        _showFailedLog = "[VorlaAds] " + title + " for ad id " + _adId + " could not be shown: ";
     }
 }

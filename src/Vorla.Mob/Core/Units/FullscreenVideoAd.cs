@@ -38,10 +38,8 @@ internal sealed class FullscreenVideoAd : FullscreenAdUnit<Action>
     // The video stays loaded while it plays and counts as loaded until its show completes.
     protected override void RequestShow(INativeAds nativeAds) => nativeAds.ShowFullscreenVideoAd();
 
-    protected override void CallCompletion(Action? completed, bool success)
-    {
-        // The video that ended is gone by the time its completion runs.
-        _loaded = false;
-        completed?.Invoke();
-    }
+    // The video that ended is gone by the time its completion runs.
+    protected override void OnShowEnded() => _loaded = false;
+
+    protected override void CallCompletion(Action completion, bool success) => completion();
 }

@@ -13,6 +13,8 @@ internal sealed class InterstitialAd : FullscreenAdUnit<Action>
     public const float TimeoutSeconds = 5.0f;
 
     private const float RetrySeconds = 3.0f;
+    // Frame times arrive as floats, so a timeout that comes due exactly on time may read a hair early.
+    private const double TimeoutEpsilon = 1e-4;
     private const string TimeoutLog = "Intersitial show timeout. Force to complete the Interstitial.";
 
     /// <summary>Called on every click of the interstitial.</summary>
@@ -21,9 +23,8 @@ internal sealed class InterstitialAd : FullscreenAdUnit<Action>
     private bool _shown;
     private readonly Action _timeoutCheckAction;
     private readonly WaitForSeconds _timeoutWait = new(TimeoutSeconds);
-    // Timeouts armed and not yet due. All wait the same time, so they come due in the order they were armed, and
-    // only the last one belongs to the show in progress.
-    private int _timeoutsPending;
+    // When the show in progress was requested: a timeout due earlier than its own belongs to an earlier show.
+    private double _showRequestedAt;
     private readonly string _isShownLog, _clickLog;
 
     /// <summary>Creates the unit for slot <paramref name="adId"/>, listening on the hub, and starts loading when auto-loading is on.</summary>
@@ -62,13 +63,13 @@ internal sealed class InterstitialAd : FullscreenAdUnit<Action>
     {
         // Reset before the request: a back-end may report the display during the call itself.
         _shown = false;
+        _showRequestedAt = Time.timeAsDouble;
         nativeAds.ShowInterstitialAd();
-        _timeoutsPending++;
         VorlaMobBehaviour.InvokeAfter(_timeoutCheckAction, _timeoutWait);
     }
 
     // The interstitial counts as loaded until its show completes, completion included.
-    protected override void CallCompletion(Action? completed, bool success) => completed?.Invoke();
+    protected override void CallCompletion(Action completion, bool success) => completion();
 
     protected override void DropCallbacks()
     {
@@ -78,10 +79,9 @@ internal sealed class InterstitialAd : FullscreenAdUnit<Action>
 
     private void ShowTimeoutCheck()
     {
-        _timeoutsPending--;
         if (IsDestroyed) return;
         // An earlier show's timeout must not cut short the show that followed it: that show has its own.
-        if (_timeoutsPending > 0) return;
+        if (IsShowing() && Time.timeAsDouble - _showRequestedAt + TimeoutEpsilon < TimeoutSeconds) return;
         if (_shown) return;
         Debug.Log(TimeoutLog);
         Complete(false);

@@ -50,7 +50,7 @@ internal sealed class RewardedVideoAd : FullscreenAdUnit<Action<bool>>
         nativeAds.ShowRewardedVideoAd(_adId);
     }
 
-    protected override void CallCompletion(Action<bool>? completed, bool success) => completed?.Invoke(success);
+    protected override void CallCompletion(Action<bool> completion, bool success) => completion(success);
 
     private void OnRewardedVideoDidGetReward(string? adId)
     {

@@ -1,0 +1,108 @@
+using Contrail.Engine;
+using Vorla.Mob;
+
+namespace Contrail.Game;
+
+/// <summary>
+/// The screens' ads: the banner at each scene start, the revive and more-stars buttons with their rewards, and the
+/// full-screen video on the way home. Rewards arrive only as messenger events broadcast by the ads glue.
+/// </summary>
+public sealed partial class P_GuiManager
+{
+    /// <summary>The stars one more-stars video grants.</summary>
+    public const int VideoStars = 10;
+
+    // A revive video was asked for and has not ended yet: the countdown and the score clock wait meanwhile.
+    private bool _awaitingReviveVideo;
+
+    /// <summary>The revive video was asked for and has not ended.</summary>
+    internal bool AwaitingReviveVideo => _awaitingReviveVideo;
+
+    /// <summary>Revives the plane where it was hit, invincible for a while; the listener of "Ads_Rebirth".</summary>
+    public void OnFuHuo()
+    {
+        _awaitingReviveVideo = false;
+        isFuHuo = false;
+        full_time = 0f;
+        isWuDi_time = true;
+        var gm = GameManager.instance;
+        if (gm.IsAlive()) gm!.isGameOver = false;
+        SetShown(gameFuHuo, false);
+        SetShown(menuPanel, false);
+        SetShown(shopMenu, false);
+        SetShown(gameMenu, true);
+        gameStarted = true;
+        SetShown(joystick, true);
+        if (CarSpawner.instance is { } spawner && spawner.IsAlive() && spawner.car_player.IsAlive()) spawner.car_player!.SetActive(true);
+        SetShown(gameOverMenu, false);
+        if (gm.IsAlive() && gm!.isMusicOn) SoundOnAndSave(gm);
+    }
+
+    // The listener of "Ads_add_gold": ten stars, saved and announced.
+    private void MoreStarBtn()
+    {
+        ClickHook();
+        var gm = GameManager.instance;
+        if (!gm.IsAlive()) return;
+        gm!.stars += VideoStars;
+        gm.Save();
+        OnShowTips("看广告获取 " + Number(VideoStars) + "个金币");
+    }
+
+    // The listener of "Ads_NoReward": a revive video that ended without its reward gives the offer back, its
+    // countdown going on from where it stopped, so the player may try again or let it run out.
+    private void OnVideoNotRewarded()
+    {
+        if (!_awaitingReviveVideo) return;
+        _awaitingReviveVideo = false;
+        var gm = GameManager.instance;
+        if (!gameStarted || (gm.IsAlive() && gm!.isGameOver) || !gameFuHuo.IsAlive() || !gameFuHuo.activeSelf) return;
+        isFuHuo = true;
+    }
+
+    partial void WireAdButtons()
+    {
+        moreStarBtn?.onClick.AddListener(MoreStarsAction);
+        fuhuoBtn?.onClick.AddListener(ReviveAction);
+    }
+
+    partial void StartAds()
+    {
+        if (AdsManager.Instance is { } ads && ads.IsAlive()) ads.UI_ShowBanner();
+        Messenger.AddListener(AdsEvents.Ads_Rebirth, OnFuHuo);
+        Messenger.AddListener(AdsEvents.Ads_add_gold, MoreStarBtn);
+        Messenger.AddListener(AdsEvents.Ads_NoReward, OnVideoNotRewarded);
+    }
+
+    partial void OnHomeAds()
+    {
+        _awaitingReviveVideo = false;
+        if (AdsManager.Instance is { } ads && ads.IsAlive()) ads.UI_ShowFullscreenVideo();
+    }
+
+    private void ReviveAction()
+    {
+        // Only while the offer counts down: a second press while the video is awaited asks for nothing more.
+        if (!isFuHuo) return;
+        if (!VorlaMob.IsRewardedVdieoAdAvailable(0))
+        {
+            if (instance.IsAlive()) instance!.OnShowTips(AdsManager.LoadingTip);
+            return;
+        }
+        var ads = AdsManager.Instance;
+        if (!ads.IsAlive()) return;
+        // Waiting before the request: a back-end may answer during it, reward or not.
+        isFuHuo = false;
+        _awaitingReviveVideo = true;
+        ads!.RewardKey = AdsEvents.Ads_Rebirth;
+        ads.UI_ShowRewardedVideo();
+    }
+
+    private void MoreStarsAction()
+    {
+        var ads = AdsManager.Instance;
+        if (!ads.IsAlive()) return;
+        ads!.RewardKey = AdsEvents.Ads_add_gold;
+        ads.UI_ShowRewardedVideo();
+    }
+}

@@ -1,0 +1,97 @@
+using Contrail.Engine;
+using Vorla.Mob;
+
+namespace Contrail.Game.Tests.Screens;
+
+/// <summary>The game's ads glue in the real scene with the shipped settings, and the whole game with ads and analytics switched off.</summary>
+public sealed class AdsGlueTests
+{
+    private static void AnswerPopup(GameSceneRun run, string button)
+    {
+        run.Step();
+        run.Click(button);
+    }
+
+    [Fact]
+    public void ASuccessfulVideoWhoseKeyHasNoListenerIsLoggedOnceAndBroadcastsNothing()
+    {
+        using var run = new GameSceneRun();
+        Assert.True(run.StepUntil(() => VorlaMob.IsRewardedVdieoAdAvailable(0), 5), "a rewarded video loads");
+        int stars = run.Manager.stars;
+
+        AdsManager.Instance!.GameShowReward(AdsEvents.Ads_gameover_Reward3);
+        AnswerPopup(run, "SuccessButton");
+
+        Assert.Equal(1, run.Host.Log.Count("[激励]广告完成，领取奖励结果: True   event_reward=Ads_gameover_Reward3"));
+        Assert.Equal(stars, run.Manager.stars);
+        Assert.Equal(0, run.Problems());
+    }
+
+    [Fact]
+    public void TheGlueForwardsLevelsAndCustomEventsToTheAnalyticsRecord()
+    {
+        using var run = new GameSceneRun();
+        var glue = AdsManager.Instance!;
+        glue.OnStar(3);
+        glue.OnFailed(3);
+        glue.OnFinish(4);
+        glue.Game_SendTestEvent(UMevt.Open_shop_number, "menu");
+        glue.UI_SendTestEvent();
+
+        var records = File.ReadAllLines(Path.Combine(run.Host.dataPath, "analytics.jsonl"));
+        Assert.Equal(["start", "startLevel:3", "failLevel:3", "finishLevel:4", "event:Open_shop_number/menu", "event:test_event/"],
+            records.Select(Describe));
+        Assert.Equal(1, run.Host.Log.Count("<color=red>统计事件=========1============</color>Open_shop_number"));
+    }
+
+    [Fact]
+    public void WithAdsAndAnalyticsOffTheGamePlaysAndTheGlueOnlyLogsAndTips()
+    {
+        using var run = new GameSceneRun(beforeLoad: () =>
+        {
+            var settings = ScriptableObject.CreateInstance<VorlaSettings>();
+            settings.AndroidAdSlots = new AdSlots { Provider = ProviderType.None };
+            settings.AndroidAnalytics = new AnalyticsConfig();
+            var loader = ScriptableObject.CreateInstance<VorlaMobLoader>();
+            loader.SetSettings(settings);
+            Resources.Register(VorlaMobLoader.DEFAULT_ASSET_NAME, loader);
+        });
+        Assert.Equal(1, run.Host.Log.Count("广告不可用"));        // the banner at the scene start
+        Assert.Equal(1, run.Host.Log.Count("广告服务未开启", LogLevel.Warning));
+
+        run.Click("moreStarBtn");
+        Assert.Equal("广告加载中...", GameSceneRun.TextOf("ads_tip"));
+
+        run.Play();
+        GameSceneRun.HoldMissiles();
+        run.Gui.OnOpenFuHuo();
+        run.StepSeconds(1);
+        run.Click("fuhuoBtn");
+        Assert.True(run.Gui.IsFuHuo, "the countdown keeps running");
+        Assert.Equal("广告加载中...", GameSceneRun.TextOf("ads_tip"));
+
+        run.Click("fuhuoHomeBtn");
+        run.Step();
+        // The first banner, the full-screen video on the way home, the new scene's banner.
+        Assert.Equal(3, run.Host.Log.Count("广告不可用"));
+        Assert.Equal("Menu", run.Gui.screenName);
+
+        AdsManager.Instance!.Game_SendTestEvent("x");
+        Assert.Equal(1, run.Host.Log.Count("统计不可用======="));
+        Assert.False(File.Exists(Path.Combine(run.Host.dataPath, "analytics.jsonl")));
+        Assert.Equal(0, run.Problems());
+    }
+
+    private static string Describe(string line)
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(line);
+        var root = json.RootElement;
+        var report = root.GetProperty("report").GetString();
+        return report switch
+        {
+            "start" => "start",
+            "event" => "event:" + root.GetProperty("eventId").GetString() + "/" + root.GetProperty("label").GetString(),
+            _ => report + ":" + root.GetProperty("level").GetString(),
+        };
+    }
+}

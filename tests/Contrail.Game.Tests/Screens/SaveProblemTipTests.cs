@@ -1,0 +1,56 @@
+using Contrail.Engine;
+
+namespace Contrail.Game.Tests.Screens;
+
+/// <summary>The player hears once, in a tip that blocks nothing, that progress cannot be saved.</summary>
+public sealed class SaveProblemTipTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("contrail-tip-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static string Tip() => GameSceneRun.TextOf("ads_tip");
+
+    [Fact]
+    public void A_save_that_cannot_be_read_shows_the_tip_on_the_menu_once_and_play_goes_on()
+    {
+        Directory.CreateDirectory(_folder + GameManager.SaveFileName);
+        using var run = new GameSceneRun(_folder);
+        run.Step();
+
+        Assert.Equal(GameManager.SaveProblemTip, Tip());
+        Assert.Equal("10", GameSceneRun.TextOf("totalStarCount"));
+        run.StepSeconds(2);
+        Assert.Equal("", Tip());
+
+        GameSceneRun.HoldMissiles();
+        run.Play();
+        run.StepSeconds(3);
+        Assert.Equal("", Tip());
+        Assert.True(Directory.Exists(run.SavePath));
+        Assert.Equal(1, run.Host.Log.Count("cannot be read", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Saves_that_start_failing_in_play_show_the_tip_once_and_log_one_warning()
+    {
+        using var run = new GameSceneRun(_folder);
+        GameSceneRun.HoldMissiles();
+        run.Play();
+        run.StepSeconds(1.5);
+        Assert.Equal("", Tip());
+
+        // The score passes the best every second, so every second brings a save with new bytes.
+        run.Manager.SaveFile.Drain();
+        File.Move(run.SavePath, _folder + "/aside");
+        Directory.CreateDirectory(run.SavePath);
+        Assert.True(run.StepUntil(() => Tip() == GameManager.SaveProblemTip, 3), "the tip came");
+        run.StepSeconds(4);
+
+        Assert.Equal("", Tip());
+        run.Manager.SaveFile.Drain();
+        Assert.True(run.Manager.SaveFile.FailureCount >= 2, "several saves failed");
+        Assert.True(1 == run.Host.Log.Count("Progress cannot be saved", LogLevel.Warning), string.Join("\n", run.Host.Log.Entries.Select(e => e.Text)));
+        Assert.Equal(1, Debug.warningCount);
+    }
+}
