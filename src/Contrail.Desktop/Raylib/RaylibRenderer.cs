@@ -25,8 +25,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>A renderer whose texts without a font of their own use <paramref name="defaultFont"/>.</summary>
     public RaylibRenderer(Engine.Font? defaultFont) => _defaultFont = defaultFont;
 
-    /// <summary>Gives every texture uploaded so far its mipmaps now (before a screenshot, which must show the finished look).</summary>
-    public void CompleteMipmaps() => _textures.CompleteMipmaps(int.MaxValue);
+    /// <summary>Gives every texture and font atlas made so far its mipmaps now (before a screenshot, which must show the finished look).</summary>
+    public void CompleteMipmaps()
+    {
+        _textures.CompleteMipmaps(int.MaxValue);
+        _fonts.CompleteMipmaps(int.MaxValue);
+    }
 
     /// <summary>The fonts in use (for tests).</summary>
     internal FontCache fonts => _fonts;
@@ -36,6 +40,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         _surfaceHeight = surfaceHeight;
         _textures.CompleteMipmaps(TextureCache.MipmapsPerFrame);
+        _fonts.CompleteMipmaps(1);
         _area = area;
         PrepareText(list.screen);
 
