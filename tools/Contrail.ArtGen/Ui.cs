@@ -30,6 +30,8 @@ internal static class Ui
             "`buyBtnBG`", c => Bar(c, 260, 96, Palette.Green));
         output.Ui("ui_panel.png", 240, 240, "panel background: white, 85 % opaque, rounded; 9-slice, borders 48 px",
             "`mainMenuBg`, shop, game-over and revive panels", DrawPanel);
+        output.Ui("ui_tip_bar.png", 120, 48, "tip bar: opaque navy pill with a light rim; 9-slice, borders 24 px",
+            "the tip line's background", DrawTipBar);
         output.Ui("ui_countdown_ring.png", 220, 220, "revive countdown ring: full orange-gold ring (shown with radial fill)",
             "revive countdown image", c => Ring(c, true));
         output.Ui("ui_countdown_track.png", 220, 220, "faint ring behind the countdown ring", "revive countdown background",
@@ -148,6 +150,16 @@ internal static class Ui
         using SKPath edge = Shapes.RoundRect(-118.5f, -118.5f, 118.5f, 118.5f, 38.5f);
         using SKPaint line = Ink.Stroke(Ink.Alpha(Palette.Navy, 0.25f), 1.5f);
         c.DrawPath(edge, line);
+    }
+
+    // Opaque, so whatever flies under it never shows through the words.
+    private static void DrawTipBar(SKCanvas c)
+    {
+        using SKPath bar = Shapes.RoundRect(-58, -22, 58, 22, 22);
+        using SKPaint fill = Ink.TopLit(Palette.Navy, bar.Bounds, 0.18f);
+        c.DrawPath(bar, fill);
+        using SKPaint rim = Ink.Stroke(Ink.Alpha(SKColors.White, 0.55f), 2);
+        c.DrawPath(bar, rim);
     }
 
     private static void Ring(SKCanvas c, bool bright)

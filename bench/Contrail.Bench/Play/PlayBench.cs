@@ -22,13 +22,14 @@ internal static class PlayBench
 
     public static void Run(int seeds)
     {
-        PlayBot[] bots =
+        // A fresh bot for every life, so no seed inherits what the last one remembered.
+        Func<PlayBot>[] bots =
         [
-            new IdleBot(),
-            new DodgerBot(0f),
-            new DodgerBot(0.1f),
-            new DodgerBot(0.2f),
-            new StarCollectorBot(0.2f),
+            () => new IdleBot(),
+            () => new DodgerBot(0f),
+            () => new DodgerBot(0.1f),
+            () => new DodgerBot(0.2f),
+            () => new StarCollectorBot(0.2f),
         ];
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "{0} seeds each, frames of 1/60 s, a life capped at {1} s.", seeds, CapSeconds));
@@ -37,10 +38,11 @@ internal static class PlayBench
         Console.WriteLine("|---|---:|---:|---:|---:|");
         int firstPrice = 0;
         PlayRun[] collector = [];
-        foreach (var bot in bots)
+        foreach (var make in bots)
         {
+            var bot = make();
             var runs = new PlayRun[seeds];
-            for (int seed = 0; seed < seeds; seed++) runs[seed] = Fly(bot, seed + 1, out firstPrice);
+            for (int seed = 0; seed < seeds; seed++) runs[seed] = Fly(make(), seed + 1, out firstPrice);
             var seconds = runs.Select(r => r.seconds).Order().ToArray();
             var rates = runs.Select(r => r.starsPerMinute).Order().ToArray();
             string capped = runs.Any(r => !r.hit) ? string.Format(inv, " ({0} of {1} never hit)", runs.Count(r => !r.hit), seeds) : "";

@@ -11,7 +11,7 @@ namespace Contrail.Desktop.Raylib;
 internal static class RaylibInput
 {
     private static readonly (KeyboardKey raylib, KeyCode engine)[] s_keys = BuildKeys();
-    private static bool s_primaryDown, s_pressedOnBackdrop;
+    private static PressGate s_primary;
 
     /// <summary>Feeds the current device state; the scales turn raylib's screen units into surface pixels, the play area places the game in them.</summary>
     public static void Feed(float surfaceScaleX, float surfaceScaleY, PlayArea area)
@@ -20,12 +20,7 @@ internal static class RaylibInput
         var point = touching ? Rl.GetTouchPosition(0) : Rl.GetMousePosition();
         float x = point.X * surfaceScaleX, y = point.Y * surfaceScaleY;
         InputFeed.SetPointerPosition(x - area.x, y - area.y);
-        // A press on the backdrop is not a finger on the game's screen (it would stop the plane); one that begins in
-        // the play area and slides out, as a stick drag may, still is.
-        bool down = touching || Rl.IsMouseButtonDown(MouseButton.Left);
-        if (down && !s_primaryDown) s_pressedOnBackdrop = !area.Contains(x, y);
-        s_primaryDown = down;
-        InputFeed.SetMouseButton(0, down && !s_pressedOnBackdrop);
+        InputFeed.SetMouseButton(0, s_primary.Pass(touching || Rl.IsMouseButtonDown(MouseButton.Left), area.Contains(x, y)));
         InputFeed.SetMouseButton(1, Rl.IsMouseButtonDown(MouseButton.Right));
         InputFeed.SetMouseButton(2, Rl.IsMouseButtonDown(MouseButton.Middle));
 

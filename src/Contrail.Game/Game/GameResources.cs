@@ -16,6 +16,7 @@ public static class GameResources
     private static readonly Dictionary<string, float> s_sliceBorders = new()
     {
         ["Pictures/ui_panel"] = 48f,
+        ["Pictures/ui_tip_bar"] = 24f,
         ["Pictures/ui_button_buy"] = 40f,
         ["Pictures/ui_ad_frame"] = 40f,
         ["Pictures/ui_ad_button"] = 24f,

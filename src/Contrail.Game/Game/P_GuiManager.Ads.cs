@@ -15,9 +15,6 @@ public sealed partial class P_GuiManager
     // A revive video was asked for and has not ended yet: the countdown and the score clock wait meanwhile.
     private bool _awaitingReviveVideo;
 
-    /// <summary>The revive video was asked for and has not ended.</summary>
-    internal bool AwaitingReviveVideo => _awaitingReviveVideo;
-
     /// <summary>Revives the plane where it was hit, invincible for a while; the listener of "Ads_Rebirth".</summary>
     public void OnFuHuo()
     {

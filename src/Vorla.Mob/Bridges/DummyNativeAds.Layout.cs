@@ -56,6 +56,9 @@ internal sealed partial class DummyNativeAds
         var scaler = gameObject.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = GetCanvasSize;
+        // The whole reference area stays in any window, and a window at least as wide as 9:16 matches its height,
+        // which is what the banner's rule (1280 / screen height) sizes it for.
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         gameObject.AddComponent<GraphicRaycaster>();
     }
 

@@ -128,6 +128,16 @@ public sealed class AdConfigServiceTests : IDisposable
     }
 
     [Theory]
+    [InlineData("http://127.0.0.1:8080")]
+    [InlineData("https://config.example.com/staging")]
+    public void TheOptionTakesTheServicesBaseAddressForTheRun(string address)
+    {
+        Assert.True(CommandLine.TryParse(["--ad-config-url", address], _ => true, out var options, out var error), error);
+        Assert.Equal(address, options.AdConfigUrl);
+        Assert.Contains("--ad-config-url URL", CommandLine.Usage);
+    }
+
+    [Theory]
     [InlineData("ftp://127.0.0.1:21")]
     [InlineData("127.0.0.1:8080")]
     [InlineData("http://127.0.0.1:8080/?app=other")]

@@ -15,8 +15,22 @@ public sealed class CommandLineTests
         Assert.Equal(new RunOptions { DataDir = "/tmp/d", Headless = true, Frames = 120, Dt = 0.02f, Seed = -7, ReportPath = "r.json", ScreenshotPath = "s.png" }, o);
     }
 
+    [Fact]
+    public void TheWindowsSizeAndFullScreenAreRead()
+    {
+        Assert.True(CommandLine.TryParse(["--window", "1000x800", "--fullscreen"], Known, out var o, out var error), error);
+        Assert.Equal(new RunOptions { Window = (1000, 800), FullScreen = true }, o);
+    }
+
     [Theory]
     [InlineData("--fast", "unknown option '--fast'")]
+    [InlineData("--window", "--window needs a size WxH")]
+    [InlineData("--window 1000", "--window needs a size WxH")]
+    [InlineData("--window 1000x", "--window needs a size WxH")]
+    [InlineData("--window x800", "--window needs a size WxH")]
+    [InlineData("--window 1000x-800", "--window needs a size WxH")]
+    [InlineData("--window 50x800", "--window needs a size WxH")]
+    [InlineData("--window 1000x99999", "--window needs a size WxH")]
     [InlineData("--frames", "--frames needs")]
     [InlineData("--frames -1", "--frames needs")]
     [InlineData("--frames ten", "--frames needs")]

@@ -21,14 +21,14 @@ public sealed class EndToEndTests : IDisposable
     private sealed record Run(int Status, JsonElement Report, Dictionary<string, string> Texts, float Volume);
 
     /// <summary>Runs the script on this test's data folder and returns the exit status, the report and a few texts read off the scene at exit.</summary>
-    private Run Play(string script, int seed = 0, Action<int>? afterFrame = null)
+    private Run Play(string script, int seed = 0, Action<int>? afterFrame = null, params string[] more)
     {
         Directory.CreateDirectory(_dataDir);
         var scriptPath = Path.Combine(_root, "script-" + Guid.NewGuid().ToString("N") + ".txt");
         var reportPath = Path.Combine(_root, "report.json");
         File.WriteAllText(scriptPath, script);
         Assert.True(CommandLine.TryParse(
-            ["--headless", "--data-dir", _dataDir, "--seed", seed.ToString(), "--script", scriptPath, "--report", reportPath],
+            ["--headless", "--data-dir", _dataDir, "--seed", seed.ToString(), "--script", scriptPath, "--report", reportPath, .. more],
             n => Enum.TryParse<KeyCode>(n, true, out _), out var options, out var error), error);
 
         var texts = new Dictionary<string, string>();
@@ -40,6 +40,23 @@ public sealed class EndToEndTests : IDisposable
         });
         using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
         return new Run(status, report.RootElement.Clone(), texts, volume);
+    }
+
+    // The window's size asked for, and the play area the report gives for it.
+    [Theory]
+    [InlineData(null, 540, 900, new[] { 0, 0, 540, 900 })]
+    [InlineData("1000x800", 1000, 800, new[] { 260, 0, 480, 800 })]
+    [InlineData("600x1400", 600, 1400, new[] { 0, 200, 600, 1000 })]
+    public void TheReportGivesTheWindowAndTheFrameTheGamePlaysIn(string? window, int width, int height, int[] playArea)
+    {
+        var screens = new HashSet<(int, int)>();
+        var run = Play("until Menu 1\nclick playBtn\nwait 0.5\n", afterFrame: _ => screens.Add((Screen.width, Screen.height)),
+            more: window is null ? [] : ["--window", window]);
+        var frame = run.Report.GetProperty("window");
+        Assert.Equal((width, height), (frame.GetProperty("width").GetInt32(), frame.GetProperty("height").GetInt32()));
+        Assert.Equal(playArea, frame.GetProperty("playArea").EnumerateArray().Select(e => e.GetInt32()).ToArray());
+        // Without a window the game plays in what the window's play area would be.
+        Assert.Equal([(playArea[2], playArea[3])], screens);
     }
 
     [Fact]

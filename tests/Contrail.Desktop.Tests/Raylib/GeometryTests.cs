@@ -43,6 +43,35 @@ public sealed class GeometryTests
         Assert.Equal(0.5f + 0.5f * MathF.Tan(MathF.PI / 6f), p.X, 4);
     }
 
+    // A surface, and the play area in it: the largest centred 3:5 rectangle.
+    [Theory]
+    [InlineData(540, 900, 0, 0, 540, 900)]
+    [InlineData(1000, 800, 260, 0, 480, 800)]
+    [InlineData(1920, 1080, 636, 0, 648, 1080)]
+    [InlineData(600, 1400, 0, 200, 600, 1000)]
+    [InlineData(1080, 1800, 0, 0, 1080, 1800)]
+    [InlineData(541, 900, 0, 0, 540, 900)]
+    [InlineData(1, 1, 0, 0, 1, 1)]
+    [InlineData(0, -5, 0, 0, 1, 1)]
+    public void ThePlayAreaIsTheLargestCentredPortraitRectangleThatFits(int width, int height, int x, int y, int w, int h)
+    {
+        var area = PlayArea.Fit(width, height);
+        Assert.Equal(new PlayArea(x, y, w, h), area);
+        Assert.True(area.Contains(x, y) && !area.Contains(x + w, y) && !area.Contains(x - 1, y + h / 2));
+    }
+
+    // Frames of (button down, pointer in the play area), and whether the game sees a finger in each.
+    [Theory]
+    [InlineData("down in, held in, held out, up out", "yes yes yes no")]
+    [InlineData("down out, held in, up in, down in", "no no no yes")]
+    [InlineData("up in, down out, held out, up out, down in", "no no no no yes")]
+    public void APressOnTheBackdropIsNoFingerOnTheScreenButOneFromThePlayAreaStaysOneWhenItSlidesOut(string frames, string seen)
+    {
+        var gate = new PressGate();
+        var passed = frames.Split(", ").Select(f => gate.Pass(!f.StartsWith("up", StringComparison.Ordinal), f.EndsWith("in", StringComparison.Ordinal)) ? "yes" : "no");
+        Assert.Equal(seen, string.Join(" ", passed));
+    }
+
     [Theory]
     // The camera's half height fills half the surface; the centre is mid-surface; y grows down on screen.
     [InlineData(540, 900, 5f, 0f, 0f, 0f, 0f, 270f, 450f)]

@@ -133,6 +133,29 @@ public sealed class WindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void InALandscapeWindowTheEngineSeesThePlayAreaAndThePointerIsMappedIntoIt()
+    {
+        using var display = VirtualDisplay.Open();
+        using var host = new HeadlessHost();
+        TestScene.Build();
+        var seen = new List<(Vector3 pointer, int width, int height)>();
+        using (var window = new RaylibWindow(new RaylibWindowOptions { Width = 1000, Height = 800, FitToMonitor = false, Frames = 12, Audio = false }))
+        {
+            Assert.Equal(new PlayArea(260, 0, 480, 800), window.playArea);
+            window.Run((dt, list) =>
+            {
+                host.Step(dt);
+                seen.Add((Input.mousePosition, Screen.width, Screen.height));
+                // A point 100 pixels into the play area and 200 down from its top.
+                if (window.framesStepped <= 6) Rl.SetMousePosition(360, 200);
+                FrameRenderer.Build(list);
+                return true;
+            });
+        }
+        Assert.Equal((new Vector3(100f, 600f, 0f), 480, 800), seen[^1]);
+    }
+
+    [WindowFact]
     public void FullScreenCoversTheMonitorAndGivesBackTheWindowsSize()
     {
         using var display = VirtualDisplay.Open();

@@ -28,6 +28,22 @@ public sealed class AdsGlueTests
     }
 
     [Fact]
+    public void DeletingAListenerTakesOnlyThatOneAndAnUnknownEventIsLeftAlone()
+    {
+        using var run = new GameSceneRun();
+        int heard = 0;
+        Callback extra = () => heard++;
+        Messenger.AddListener(AdsEvents.Ads_add_gold, extra);
+        AdsManager.Instance!.OnDeleteEvents(AdsEvents.Ads_add_gold, extra);
+        AdsManager.Instance.OnDeleteEvents("never_registered", extra);
+
+        Assert.Single(Messenger.eventTable[AdsEvents.Ads_add_gold].GetInvocationList());
+        Messenger.Broadcast(AdsEvents.Ads_add_gold);
+        Assert.Equal(0, heard);
+        Assert.Equal(20, run.Manager.stars); // the screen controller's own listener still grants its ten
+    }
+
+    [Fact]
     public void TheGlueForwardsLevelsAndCustomEventsToTheAnalyticsRecord()
     {
         using var run = new GameSceneRun();

@@ -57,6 +57,33 @@ public sealed class ShopPurchaseTests : IDisposable
     }
 
     [Fact]
+    public void The_buy_button_fades_with_its_price_in_red_while_the_balance_falls_short_and_a_press_still_only_logs()
+    {
+        using var run = new GameSceneRun(_folder);
+        run.Click("shopNextButton");
+        var look = run.Shop.buyLook!;
+        var bar = GameSceneRun.Shown("shopSelectButton").GetComponent<Image>()!;
+        var price = GameSceneRun.Shown("starText").GetComponent<Text>()!;
+        int cost = run.Manager.vars!.cars[1].carPrice;
+        Assert.True(run.Manager.stars < cost, "the first balance does not cover the second plane");
+        Assert.Equal(false, look.affordable);
+        Assert.Equal(BuyButtonLook.Warning, price.color);
+        Assert.True(bar.color.a < 0.5f, $"the bar is faded (alpha {bar.color.a})");
+
+        run.Click("shopSelectButton");
+        run.Step();
+        Assert.Equal(1, run.Host.Log.Entries.Count(e => e.Text == "Buy Coins"));
+        Assert.False(run.Manager.skinUnlocked[1]);
+
+        // A ten-star video while the shop shows: the offer lights up at once.
+        run.Manager.stars = cost;
+        run.Step();
+        Assert.Equal(true, look.affordable);
+        Assert.Equal(Color.FromBytes(0x1D, 0x34, 0x66), price.color);
+        Assert.Equal(1f, bar.color.a);
+    }
+
+    [Fact]
     public void A_bought_plane_flies_and_the_progress_survives_a_new_process_on_the_same_data_folder()
     {
         using (var first = new GameSceneRun(_folder))

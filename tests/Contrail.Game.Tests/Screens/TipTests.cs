@@ -1,3 +1,5 @@
+using Contrail.Engine.UI;
+
 namespace Contrail.Game.Tests.Screens;
 
 public sealed class TipTests : IDisposable
@@ -35,5 +37,21 @@ public sealed class TipTests : IDisposable
         _run.Host.Step(1f);
         Assert.Equal("", GameSceneRun.TextOf("ads_tip"));
         Assert.True(GameSceneRun.IsShown("ads_tip"));
+    }
+
+    [Fact]
+    public void The_tip_s_dark_bar_shows_only_while_the_line_has_something_to_say()
+    {
+        var bar = GameSceneRun.Shown("tipBar").GetComponent<Image>()!;
+        _run.Step();
+        Assert.False(bar.enabled, "no tip, no bar");
+
+        _run.Gui.OnShowTips("广告加载中...");
+        _run.Step();
+        Assert.True(bar.enabled, "the bar is behind the tip");
+
+        _run.StepSeconds(1.6);
+        Assert.True(GameSceneRun.IsShown("ads_tip"));
+        Assert.False(bar.enabled, "the cleared line leaves no empty bar");
     }
 }

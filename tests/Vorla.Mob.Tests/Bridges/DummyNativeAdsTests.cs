@@ -73,6 +73,7 @@ public sealed class DummyNativeAdsTests : IDisposable
         var scaler = go.GetComponent<CanvasScaler>()!;
         Assert.Equal(CanvasScaler.ScaleMode.ScaleWithScreenSize, scaler.uiScaleMode);
         Assert.Equal(new Vector2(720f, 1280f), scaler.referenceResolution);
+        Assert.Equal(CanvasScaler.ScreenMatchMode.Expand, scaler.screenMatchMode);
         Assert.NotNull(go.GetComponent<GraphicRaycaster>());
 
         _host.Load("S");

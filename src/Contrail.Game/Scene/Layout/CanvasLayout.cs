@@ -30,22 +30,21 @@ internal static class CanvasLayout
         return screens;
     }
 
-    // On top of every screen, in the one band all of them leave open: below the menu's play and buy buttons and the
-    // game-over panel, above the menu's bottom row. A dark bar keeps it readable over the sky, a card or the stick.
+    // On top of every screen, in the one band all of them leave open: under the HUD and the menu's title, above the
+    // carousel and the revive and game-over cards. An opaque dark bar keeps it readable over the sky, the clouds and what flies there.
     private static void BuildTip(Transform canvas, GameScreens screens)
     {
-        var bar = UiKit.Picture("tipBar", canvas, UiStyle.Panel, UiKit.Bottom, new Vector2(0f, TipY), new Vector2(400f, 52f));
+        var bar = UiKit.Picture("tipBar", canvas, UiStyle.TipBar, UiKit.Top, new Vector2(0f, -TipY), new Vector2(400f, 48f));
         bar.preserveAspect = false;
         bar.type = Image.Type.Sliced;
-        bar.color = UiStyle.TipBar;
         bar.raycastTarget = false;
         bar.enabled = false;
-        screens.ads_tip = UiKit.Label("ads_tip", bar.transform, "", 26, UiStyle.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(380f, 52f));
+        screens.ads_tip = UiKit.Label("ads_tip", bar.transform, "", 26, UiStyle.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(380f, 48f));
         var background = bar.gameObject.AddComponent<TipBackground>();
         background.background = bar;
         background.tip = screens.ads_tip;
     }
 
-    /// <summary>The tip line's centre above the bottom of the reference canvas.</summary>
-    public const float TipY = 185f;
+    /// <summary>The tip line's centre below the top of the reference canvas.</summary>
+    public const float TipY = 268f;
 }

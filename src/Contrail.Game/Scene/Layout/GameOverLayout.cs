@@ -13,7 +13,8 @@ internal static class GameOverLayout
         s.gameOverMenu = panel;
 
         UiKit.Veil("gameOverVeil", t, UiStyle.Veil, blocksPointer: true);
-        var c = UiKit.Card("gameOverCard", t, new Vector2(0f, 30f), new Vector2(400f, 500f)).transform;
+        // Low enough to leave the tip's band under the HUD open, high enough to clear the banner.
+        var c = UiKit.Card("gameOverCard", t, new Vector2(0f, -85f), new Vector2(400f, 470f)).transform;
 
         UiKit.Label("gameOverTitle", c, "Game Over", 30, UiStyle.Muted, UiKit.Top, new Vector2(0f, -46f), new Vector2(360f, 44f));
         s.gameOverScore = UiKit.Label("gameOverScore", c, "0", 92, UiStyle.Ink, UiKit.Top, new Vector2(0f, -128f), new Vector2(360f, 110f));

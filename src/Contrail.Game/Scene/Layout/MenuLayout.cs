@@ -3,7 +3,7 @@ using Contrail.Engine;
 
 namespace Contrail.Game;
 
-/// <summary>The main menu: the title, the star balance, the sound switch, and the rate and more-stars buttons under the play button.</summary>
+/// <summary>The main menu: the title, the star balance, the sound switch, and the rate and more-stars buttons either side of the play button.</summary>
 internal static class MenuLayout
 {
     public static void Build(Transform canvas, GameScreens s)
@@ -18,10 +18,10 @@ internal static class MenuLayout
 
         s.titleImage = UiKit.Picture("titleImage", t, UiStyle.Title, UiKit.Top, new Vector2(0f, -175f), new Vector2(400f, 117f));
 
-        // Under the play button rather than at the bottom edge, where the banner sits.
-        s.rateUsBtn = UiKit.Button("rateUsBtn", t, UiStyle.Rate, UiKit.Centre, new Vector2(-110f, -282f), new Vector2(80f, 80f));
-        UiKit.Label("rateUsLabel", t, "Rate us", 20, UiStyle.Ink, UiKit.Centre, new Vector2(-110f, -338f), new Vector2(160f, 30f));
-        s.moreStarBtn = UiKit.Button("moreStarBtn", t, UiStyle.MoreStars, UiKit.Centre, new Vector2(110f, -282f), new Vector2(80f, 80f));
-        UiKit.Label("moreStarLabel", t, "Free stars", 20, UiStyle.Ink, UiKit.Centre, new Vector2(110f, -338f), new Vector2(160f, 30f));
+        // Either side of the play button, clear of the bottom edge where the banner sits.
+        s.rateUsBtn = UiKit.Button("rateUsBtn", t, UiStyle.Rate, UiKit.Centre, new Vector2(-158f, -150f), new Vector2(80f, 80f));
+        UiKit.Label("rateUsLabel", t, "Rate us", 20, UiStyle.Ink, UiKit.Centre, new Vector2(-158f, -206f), new Vector2(150f, 30f));
+        s.moreStarBtn = UiKit.Button("moreStarBtn", t, UiStyle.MoreStars, UiKit.Centre, new Vector2(158f, -150f), new Vector2(80f, 80f));
+        UiKit.Label("moreStarLabel", t, "Free stars", 20, UiStyle.Ink, UiKit.Centre, new Vector2(158f, -206f), new Vector2(150f, 30f));
     }
 }

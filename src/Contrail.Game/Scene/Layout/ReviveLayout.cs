@@ -18,20 +18,21 @@ internal static class ReviveLayout
         s.gameFuHuo = panel;
 
         UiKit.Veil("reviveVeil", t, UiStyle.LightVeil, blocksPointer: true);
-        var c = UiKit.Card("reviveCard", t, new Vector2(0f, -235f), new Vector2(460f, 250f)).transform;
+        // Low enough to leave the middle in sight, high enough to stay clear of the banner at the bottom edge.
+        var c = UiKit.Card("reviveCard", t, new Vector2(0f, -205f), new Vector2(460f, 220f)).transform;
 
-        UiKit.Label("reviveTitle", c, "Continue?", 34, UiStyle.Ink, UiKit.Top, new Vector2(0f, -36f), new Vector2(300f, 48f));
-        var ringAt = new Vector2(0f, -12f);
-        var ringSize = new Vector2(140f, 140f);
+        UiKit.Label("reviveTitle", c, "Continue?", 30, UiStyle.Ink, UiKit.Top, new Vector2(0f, -30f), new Vector2(300f, 42f));
+        var ringAt = new Vector2(0f, -10f);
+        var ringSize = new Vector2(120f, 120f);
         UiKit.Picture("reviveTrack", c, UiStyle.Track, UiKit.Centre, ringAt, ringSize);
         var ring = UiKit.Picture("fullImage", c, UiStyle.Ring, UiKit.Centre, ringAt, ringSize);
         ring.type = Image.Type.Filled;
         ring.fillMethod = Image.FillMethod.Radial360;
         ring.fillAmount = 0f;
         s.fullImage = ring;
-        s.fuhuoBtn = UiKit.Button("fuhuoBtn", c, UiStyle.Revive, UiKit.Centre, ringAt, new Vector2(84f, 84f));
-        s.fuhuoHomeBtn = UiKit.Button("fuhuoHomeBtn", c, UiStyle.Home, UiKit.Centre, new Vector2(-160f, -12f), new Vector2(84f, 84f));
-        s.fuhuoRestartBtn = UiKit.Button("fuhuoRestartBtn", c, UiStyle.Restart, UiKit.Centre, new Vector2(160f, -12f), new Vector2(84f, 84f));
-        UiKit.Label("reviveHint", c, "Watch a video to fly on", 19, UiStyle.Muted, UiKit.Bottom, new Vector2(0f, 22f), new Vector2(320f, 28f));
+        s.fuhuoBtn = UiKit.Button("fuhuoBtn", c, UiStyle.Revive, UiKit.Centre, ringAt, new Vector2(74f, 74f));
+        s.fuhuoHomeBtn = UiKit.Button("fuhuoHomeBtn", c, UiStyle.Home, UiKit.Centre, new Vector2(-152f, -10f), new Vector2(76f, 76f));
+        s.fuhuoRestartBtn = UiKit.Button("fuhuoRestartBtn", c, UiStyle.Restart, UiKit.Centre, new Vector2(152f, -10f), new Vector2(76f, 76f));
+        UiKit.Label("reviveHint", c, "Watch a video to fly on", 18, UiStyle.Muted, UiKit.Bottom, new Vector2(0f, 20f), new Vector2(320f, 26f));
     }
 }

@@ -20,9 +20,6 @@ internal static class UiStyle
     /// <summary>Points earned by stars: warm orange.</summary>
     public static readonly Color Amber = Color.FromBytes(0xFF, 0x9A, 0x1F);
 
-    /// <summary>The bar behind a tip: the ink, nearly opaque, so white text reads over anything.</summary>
-    public static readonly Color TipBar = new(0x1D / 255f, 0x34 / 255f, 0x66 / 255f, 0.88f);
-
     /// <summary>Text on the coloured buttons.</summary>
     public static readonly Color OnButton = Color.white;
 
@@ -42,6 +39,7 @@ internal static class UiStyle
     public const string SoundOff = "Pictures/ui_sound_off";
     public const string Buy = "Pictures/ui_button_buy";
     public const string Panel = "Pictures/ui_panel";
+    public const string TipBar = "Pictures/ui_tip_bar";
     public const string Ring = "Pictures/ui_countdown_ring";
     public const string Track = "Pictures/ui_countdown_track";
     public const string Star = "Pictures/ui_star_icon";
