@@ -23,9 +23,11 @@ public sealed class RecordedWindowTests : IDisposable
         File.WriteAllText(script, "until Menu 2\nclick playBtn\nstick 0.6 0.8\nwait 1\nkey A\nstick -0.9 0.1\nwait 0.7\n");
         var recording = Path.Combine(_dir, "window.rec");
 
-        var window = RecordedRun.Execute(_dir, "window", "--seed", "5", "--script", script, "--record", recording);
+        // A landscape window, so the game plays letterboxed in a play area smaller than the window.
+        var window = RecordedRun.Execute(_dir, "window", "--seed", "5", "--window", "1000x800", "--script", script, "--record", recording);
         Assert.Equal(Contrail.Desktop.Harness.RunResult.Done, window.Status);
         Assert.Equal("Playing", window.Report.GetProperty("screen").GetString());
+        Assert.Contains(" 480 800 ", File.ReadAllLines(recording)[4]);
 
         var replay = RecordedRun.Execute(_dir, "replay", "--replay", recording);
         Assert.Equal(Contrail.Desktop.Harness.RunResult.Done, replay.Status);
