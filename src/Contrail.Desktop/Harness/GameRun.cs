@@ -123,7 +123,7 @@ public static class GameRun
     }
 
     // The plane the player starts with stands for the game on the desktop.
-    private static string IconPath => System.IO.Path.Combine(AppContext.BaseDirectory, "Resources", "Pictures", "plane_0.png");
+    private static string IconPath => Path.Combine(AppContext.BaseDirectory, "Resources", "Pictures", "plane_0.png");
 
     /// <summary>The build a recording names: the app's name and its full version, source revision included.</summary>
     internal static string Build => AppInfo.Name + " " + AppInfo.BuildVersion;
