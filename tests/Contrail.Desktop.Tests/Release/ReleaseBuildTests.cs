@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Contrail.Desktop.Tests.Harness;
+using Contrail.Desktop.Tests.Window;
 
 namespace Contrail.Desktop.Tests.Release;
 
@@ -34,7 +35,7 @@ public sealed class ReleaseBuildTests : IDisposable
         var nativeExe = Install("native");
         var singleExe = Install("single");
         Assert.True(new FileInfo(nativeExe).Length < 30L * 1024 * 1024, "the native executable is 30 MB or more");
-        Assert.Equal("contrail 1.0.0", Bare(nativeExe, "--version").Out.Trim());
+        Assert.Equal("contrail 1.0.0", Bare(nativeExe, ["--version"]).Out.Trim());
 
         var script = Path.Combine(_dir, "fly.txt");
         File.WriteAllText(script, Script);
@@ -54,6 +55,18 @@ public sealed class ReleaseBuildTests : IDisposable
             Assert.Equal(nativeReport.GetProperty(key).GetRawText(), replayReport.GetProperty(key).GetRawText());
         }
         Assert.Equal(singleReport.GetProperty("log").GetRawText(), nativeReport.GetProperty("log").GetRawText());
+
+        // The native build's window too, where one can be opened: nothing but the display is passed in.
+        if (VirtualDisplay.Unavailable() is null)
+        {
+            using var display = VirtualDisplay.Open();
+            var shot = Path.Combine(_dir, "native.png");
+            var (status, _, err) = Bare(nativeExe, ["--frames", "5", "--data-dir", Path.Combine(_dir, "window-data"), "--screenshot", shot],
+                Environment.GetEnvironmentVariable("DISPLAY"));
+            Assert.True(status == 0, "the native build's window run exited with " + status + ": " + err);
+            using var image = new Screenshot(shot);
+            Assert.Equal((540, 900), (image.Width, image.Height));
+        }
     }
 
     private Process Release(string name, params string[] flags)
@@ -112,10 +125,11 @@ public sealed class ReleaseBuildTests : IDisposable
     }
 
     // As `env -i`: no PATH, no HOME, no DOTNET_ROOT; the program stands on its own.
-    private (int Status, string Out, string Err) Bare(string exe, params string[] args)
+    private static (int Status, string Out, string Err) Bare(string exe, string[] args, string? display = null)
     {
         var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(exe)! };
         start.Environment.Clear();
+        if (display is not null) start.Environment["DISPLAY"] = display;
         foreach (var arg in args) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
