@@ -1,6 +1,7 @@
 using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
+using Contrail.Engine;
 using Contrail.Game;
 
 namespace Contrail.Bench;
@@ -20,6 +21,7 @@ public class SaveFileBenchmarks
     private string _folder = "";
     private string _oursPath = "";
     private string _theirsPath = "";
+    private string _offFramePath = "";
     private SaveFile _save = null!;
     private int _stars;
 
@@ -32,6 +34,7 @@ public class SaveFileBenchmarks
         _folder = Directory.CreateTempSubdirectory("contrail-bench-").FullName;
         _oursPath = Path.Combine(_folder, "GameInfo.dat");
         _theirsPath = Path.Combine(_folder, "GameInfo.bf.dat");
+        _offFramePath = Path.Combine(_folder, "GameInfo.off.dat");
         _save = new SaveFile(_oursPath);
 
         _data.setIsMusicOn(true);
@@ -45,7 +48,11 @@ public class SaveFileBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+    public void Cleanup()
+    {
+        _save.Drain();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     [Benchmark(Baseline = true), BenchmarkCategory("Encode")]
     public long Encode_BinaryFormatter()
@@ -67,12 +74,21 @@ public class SaveFileBenchmarks
         WriteInPlace();
     }
 
-    /// <summary>A changed record: temporary file, flushed to disk, moved over the save.</summary>
+    /// <summary>A changed record, as the frame pays for it: encoded, compared and handed to the background writer.</summary>
     [Benchmark, BenchmarkCategory("Save")]
-    public bool Save_Ours_Changed()
+    public bool Save_Ours_Changed_OnFrame()
     {
         _data.setStars(++_stars);
         return _save.TrySave(_data);
+    }
+
+    /// <summary>A changed record, as the background writer pays for it: a fresh temporary file, flushed to disk, moved over the save.</summary>
+    [Benchmark, BenchmarkCategory("Save")]
+    public void Save_Ours_Changed_OffFrame()
+    {
+        _data.setStars(++_stars);
+        int length = GameDataCodec.Encode(_data, _buffer);
+        SafeFile.Replace(_offFramePath, _buffer.AsSpan(0, length), flushToDisk: true);
     }
 
     /// <summary>The common per-frame case: nothing changed since the last save.</summary>

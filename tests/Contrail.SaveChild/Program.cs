@@ -18,6 +18,8 @@ internal static class Program
             Console.Error.WriteLine("usage: Contrail.SaveChild DATA_FOLDER");
             return 2;
         }
+        // Writes back to back, so that most kills land while one is in flight.
+        BackgroundFileWriter.PollInterval = TimeSpan.FromMilliseconds(1);
         using var host = new HeadlessHost(args[0]);
         var vars = ScriptableObject.CreateInstance<ManageVariables>();
         for (int i = 0; i < 5; i++) vars.cars.Add(new shopItemData { carPrice = i * 100 });

@@ -35,7 +35,8 @@ public static class CommandLine
                              frame times are the recording's
           --help, --version  print this text or the version and stop
 
-        exit status: 0 done, 1 unhandled exception, 2 bad option or script line, 3 'until' timed out
+        exit status: 0 done (Ctrl+C and SIGTERM too), 1 unhandled exception or no display, 2 bad option or
+        script line, 3 a script line failed ('until' timed out, click or swipe of nothing), 4 report not written
         """;
 
     /// <summary>The most bytes of script read.</summary>

@@ -24,7 +24,9 @@ public static class GameRun
         Application.version = version;
         Application.productName = AppInfo.Name;
         Application.isPlaying = true;
-        Debug.AddSink(new FileLogSink(Application.persistentDataPath));
+        // A second copy of the game on the folder logs to the console only: rotating the first copy's log is writing
+        // over its files.
+        if (Application.ownsDataFolder) Debug.AddSink(new FileLogSink(Application.persistentDataPath));
         Random.InitState(options.Seed);
         if (options.AdConfigUrl is { } adConfigUrl) AdConfigOverride.Apply(adConfigUrl);
 

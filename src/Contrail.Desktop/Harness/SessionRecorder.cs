@@ -7,9 +7,9 @@ using Contrail.Engine;
 namespace Contrail.Desktop.Harness;
 
 /// <summary>
-/// Writes a recorded session (<see cref="SessionFormat"/>) as the run goes: one line a frame into a buffered file
-/// beside the target, moved over it when the run ends, so a reader never sees half a recording. A frame formats
-/// into a reused buffer and allocates nothing.
+/// Writes a recorded session (<see cref="SessionFormat"/>) as the run goes: one line a frame into a buffered
+/// temporary file beside the target, moved over it when the run ends, so a reader never sees half a recording (the
+/// same rules as <see cref="SafeFile.Replace"/>, streamed). A frame formats into a reused buffer and allocates nothing.
 /// </summary>
 public sealed class SessionRecorder : IDisposable
 {
@@ -27,8 +27,9 @@ public sealed class SessionRecorder : IDisposable
         _path = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(_path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        _temporary = _path + ".tmp-" + Environment.ProcessId;
-        _writer = new StreamWriter(new FileStream(_temporary, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false), 1 << 16);
+        _temporary = SafeFile.TemporaryPathFor(_path);
+        // CreateNew fails on anything already there, a link included, so nothing is written through one.
+        _writer = new StreamWriter(new FileStream(_temporary, FileMode.CreateNew, FileAccess.Write, FileShare.Read), new UTF8Encoding(false), 1 << 16);
         _writer.NewLine = "\n";
         _writer.WriteLine(SessionFormat.Magic + " " + SessionFormat.Version.ToString(CultureInfo.InvariantCulture));
         _writer.WriteLine("build " + build);
@@ -80,6 +81,8 @@ public sealed class SessionRecorder : IDisposable
         {
             _writer.WriteLine("end " + _frames.ToString(CultureInfo.InvariantCulture));
             _writer.Dispose();
+            var kind = SafeFile.KindOf(_path);
+            if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException(_path + " is not a regular file (" + SafeFile.Describe(kind) + ")");
             File.Move(_temporary, _path, overwrite: true);
         }
         catch

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Text;
 
 namespace Contrail.Desktop.Harness;
 
@@ -34,13 +35,22 @@ public sealed class SessionRecording
         string text;
         try
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > SessionFormat.MaxFileBytes)
+            // The bytes read are capped, not the length the file claims: a pipe or a device claims none.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            using var bytes = new MemoryStream();
+            var chunk = new byte[1 << 16];
+            int read;
+            while ((read = stream.Read(chunk)) > 0)
             {
-                error = "'" + path + "' is larger than " + SessionFormat.MaxFileBytes / (1024 * 1024) + " MiB";
-                return false;
+                if (bytes.Length + read > SessionFormat.MaxFileBytes)
+                {
+                    error = "'" + path + "' is larger than " + SessionFormat.MaxFileBytes / (1024 * 1024) + " MiB";
+                    return false;
+                }
+                bytes.Write(chunk, 0, read);
             }
-            text = File.ReadAllText(path);
+            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
+            if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -41,7 +41,7 @@ public sealed partial class P_GuiManager
         ClickHook();
         var gm = GameManager.instance;
         if (!gm.IsAlive()) return;
-        gm!.stars += VideoStars;
+        gm!.AddStars(VideoStars);
         gm.Save();
         OnShowTips("看广告获取 " + Number(VideoStars) + "个金币");
     }

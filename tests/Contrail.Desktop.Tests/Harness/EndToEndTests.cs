@@ -208,6 +208,8 @@ public sealed class EndToEndTests : IDisposable
         string tip = "";
         var run = Play("click playBtn\nwait 2.5\n", afterFrame: _ =>
         {
+            // Headless frames outrun the writer thread; waiting for it each frame keeps the run the same every time.
+            GameManager.instance?.SaveFile.Drain();
             var shown = P_GuiManager.instance?.ads_tip?.text;
             if (shown == GameManager.SaveProblemTip) tip = shown;
         });

@@ -170,6 +170,7 @@ public sealed class ExecutableTests : IDisposable
         try
         {
             byte[] save = File.ReadAllBytes(Path.Combine(data, "GameInfo.dat"));
+            string log = File.ReadAllText(Path.Combine(data, "contrail.log"));
             var script = Path.Combine(_dir, "sound.txt");
             File.WriteAllText(script, "until Menu 1\nclick soundBtn\nwait 0.2\n");
 
@@ -178,6 +179,8 @@ public sealed class ExecutableTests : IDisposable
             Assert.Equal(0, second.Status);
             Assert.Contains("another copy of the game", second.Err);
             Assert.Equal(save, File.ReadAllBytes(Path.Combine(data, "GameInfo.dat")));
+            Assert.StartsWith(log, File.ReadAllText(Path.Combine(data, "contrail.log")));
+            Assert.False(File.Exists(Path.Combine(data, "contrail-prev.log")));
             var report = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "second.json"))).RootElement;
             Assert.False(report.GetProperty("progress").GetProperty("isMusicOn").GetBoolean());
             Assert.True(report.GetProperty("log").GetProperty("warnings").GetInt32() >= 1);

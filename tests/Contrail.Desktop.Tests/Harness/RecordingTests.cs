@@ -35,7 +35,7 @@ public sealed class RecordingTests : IDisposable
         var text = File.ReadAllText(recording);
         Assert.StartsWith("contrail-recording 1\nbuild " + GameRun.Build + "\nseed 11\n", text);
         Assert.EndsWith("end " + original.Report.GetProperty("frames").GetInt32() + "\n", text);
-        Assert.Empty(Directory.GetFiles(_dir, "*.tmp-*"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
 
         var replay = RecordedRun.Execute(_dir, "replay", "--replay", recording);
         Assert.Equal(RunResult.Done, replay.Status);
@@ -86,6 +86,12 @@ public sealed class RecordingTests : IDisposable
     {
         Assert.False(SessionRecording.TryParse(Header + new string('1', SessionFormat.MaxLineLength + 1) + "\n", out _, out var error));
         Assert.Contains("line 4 is longer than", error);
+
+        // Read to the byte cap, whatever length the file claims.
+        var huge = Path.Combine(_dir, "huge.rec");
+        using (var stream = File.Create(huge)) stream.SetLength(SessionFormat.MaxFileBytes + 1);
+        Assert.False(SessionRecording.TryRead(huge, out _, out error));
+        Assert.Contains("is larger than 64 MiB", error);
 
         var good = Write("good.rec", Header + Frame + "# a comment\n\n" + Frame + "end 2\n");
         Assert.True(SessionRecording.TryRead(good, out var recording, out error), error);

@@ -44,12 +44,13 @@ public sealed class SaveProblemTipTests : IDisposable
         run.Manager.SaveFile.Drain();
         File.Move(run.SavePath, _folder + "/aside");
         Directory.CreateDirectory(run.SavePath);
-        Assert.True(run.StepUntil(() => Tip() == GameManager.SaveProblemTip, 3), "the tip came");
+        // Headless frames outrun the writer thread: each frame waits for it, as a frame of real time would.
+        Assert.True(run.StepUntil(() => run.Manager.SaveFile.Drain() && Tip() == GameManager.SaveProblemTip, 3), "the tip came");
         run.StepSeconds(4);
 
         Assert.Equal("", Tip());
         run.Manager.SaveFile.Drain();
-        Assert.True(run.Manager.SaveFile.FailureCount >= 2, "several saves failed");
+        Assert.True(run.Manager.SaveFile.IsFailing);
         Assert.True(1 == run.Host.Log.Count("Progress cannot be saved", LogLevel.Warning), string.Join("\n", run.Host.Log.Entries.Select(e => e.Text)));
         Assert.Equal(1, Debug.warningCount);
     }

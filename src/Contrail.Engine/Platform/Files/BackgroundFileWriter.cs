@@ -6,14 +6,19 @@ using System.Threading;
 namespace Contrail.Engine;
 
 /// <summary>
-/// Writes one file off the main thread. <see cref="Submit"/> copies the bytes and returns at once; one worker on
-/// the thread pool replaces the file (<see cref="SafeFile.Replace"/>, flushed to disk), and bytes submitted while it
-/// writes are coalesced: only the newest is written next. The first failure of each kind is logged as a warning and
-/// the first success after a failure as information. Submitting allocates nothing once the buffers fit.
+/// Writes one file off the main thread. <see cref="Submit"/> copies the bytes and returns at once, waking nobody: one
+/// writer thread, shared by every file and started by the first submit, looks for work every
+/// <see cref="PollInterval"/> and replaces each file (<see cref="SafeFile.Replace"/>, flushed to disk). Bytes
+/// submitted before the thread gets to them are coalesced: only the newest is written. The first failure of each kind
+/// is logged as a warning and the first success after a failure as information. Submitting allocates nothing once the
+/// buffers fit, and costs no system call: waking a thread from the frame can hand it the frame's own core.
 /// </summary>
-public sealed class BackgroundFileWriter : IThreadPoolWorkItem
+public sealed class BackgroundFileWriter
 {
     private static readonly List<WeakReference<BackgroundFileWriter>> s_writers = [];
+    private static readonly object s_queueLock = new();
+    private static readonly Queue<BackgroundFileWriter> s_queue = new(8);
+    private static Thread? s_thread;
 
     private readonly object _gate = new();
     private readonly HashSet<string> _failuresLogged = new(StringComparer.Ordinal);
@@ -21,6 +26,7 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
     private byte[] _writing;
     private int _pendingLength = -1;
     private bool _busy;
+    private bool _queued;
     private bool _failing;
     private int _failures;
     private string _lastProblem = "";
@@ -35,6 +41,9 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
         _writing = new byte[initialCapacity];
         lock (s_writers) s_writers.Add(new WeakReference<BackgroundFileWriter>(this));
     }
+
+    /// <summary>How long the writer thread sleeps between looks for work: at most this long passes before a save reaches the disk.</summary>
+    public static TimeSpan PollInterval { get; set; } = TimeSpan.FromMilliseconds(50);
 
     /// <summary>The file written.</summary>
     public string Path { get; }
@@ -60,25 +69,33 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
         get { lock (_gate) return _lastProblem; }
     }
 
-    /// <summary>Hands the bytes to the worker; replaces bytes submitted earlier that it has not started writing.</summary>
+    /// <summary>Hands the bytes to the writer thread; replaces bytes submitted earlier that it has not started writing.</summary>
     public void Submit(ReadOnlySpan<byte> bytes)
     {
-        bool start;
         lock (_gate)
         {
             if (_pending.Length < bytes.Length) _pending = new byte[Math.Max(bytes.Length, _pending.Length * 2)];
             bytes.CopyTo(_pending);
             _pendingLength = bytes.Length;
-            start = !_busy;
             _busy = true;
+            if (_queued) return;
+            _queued = true;
         }
-        if (start) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        lock (s_queueLock)
+        {
+            s_queue.Enqueue(this);
+            s_thread ??= StartThread();
+        }
     }
 
-    /// <summary>Waits until everything submitted is written or has failed, at most <paramref name="timeout"/>; false when the worker is still busy then.</summary>
+    /// <summary>Waits until everything submitted is written or has failed, at most <paramref name="timeout"/>; false when the writer is still busy then.</summary>
     public bool Drain(TimeSpan timeout)
     {
         long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (_gate)
+            if (!_busy) return true;
+        // Someone is waiting now: the thread need not finish its sleep.
+        lock (s_queueLock) Monitor.PulseAll(s_queueLock);
         lock (_gate)
         {
             while (_busy)
@@ -112,7 +129,29 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
         return all;
     }
 
-    void IThreadPoolWorkItem.Execute()
+    private static Thread StartThread()
+    {
+        // A background thread never keeps the process alive; the engine drains it at exit instead.
+        var thread = new Thread(Run) { IsBackground = true, Name = "Contrail file writer" };
+        thread.Start();
+        return thread;
+    }
+
+    private static void Run()
+    {
+        while (true)
+        {
+            BackgroundFileWriter writer;
+            lock (s_queueLock)
+            {
+                while (s_queue.Count == 0) Monitor.Wait(s_queueLock, PollInterval);
+                writer = s_queue.Dequeue();
+            }
+            writer.WriteAllPending();
+        }
+    }
+
+    private void WriteAllPending()
     {
         while (true)
         {
@@ -121,6 +160,7 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
             {
                 if (_pendingLength < 0)
                 {
+                    _queued = false;
                     _busy = false;
                     Monitor.PulseAll(_gate);
                     return;

@@ -29,8 +29,25 @@ internal static unsafe partial class LinuxFiles
     private static readonly int s_noFollow =
         RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm or Architecture.Ppc64le ? 0x8000 : 0x20000;
 
-    /// <summary>True where these calls are used.</summary>
-    public static bool IsAvailable => OperatingSystem.IsLinux();
+    private static readonly bool s_available = Probe();
+
+    /// <summary>True where these calls are used: Linux, with a C library that has them (statx came with glibc 2.28).</summary>
+    public static bool IsAvailable => s_available;
+
+    private static bool Probe()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            byte* buffer = stackalloc byte[StatxBytes];
+            return Statx(AtFdCwd, "/", AtSymlinkNoFollow, StatxType, buffer) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without them the managed checks serve: links and folders are still refused.
+            return false;
+        }
+    }
 
     /// <summary>What is at the path, not following a link at its end.</summary>
     public static FileKind KindAt(string path)

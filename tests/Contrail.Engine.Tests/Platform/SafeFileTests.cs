@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using Contrail.Engine;
+
+namespace Contrail.Engine.Tests.Platform;
+
+/// <summary>The one way the game reads and replaces its files, against what a machine may put in their place.</summary>
+public sealed class SafeFileTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("contrail-safefile-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string At(string name) => Path.Combine(_folder, name);
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", path)!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    public static readonly TheoryData<string, FileKind, FileReadOutcome> Things = new()
+    {
+        { "nothing", FileKind.Missing, FileReadOutcome.Missing },
+        { "a file", FileKind.Regular, FileReadOutcome.Read },
+        { "a folder", FileKind.Directory, FileReadOutcome.NotRegular },
+        { "a FIFO", FileKind.Other, FileReadOutcome.NotRegular },
+        { "a link to /dev/zero", FileKind.SymbolicLink, FileReadOutcome.NotRegular },
+        { "a link to a file", FileKind.SymbolicLink, FileReadOutcome.NotRegular },
+        { "a large file", FileKind.Regular, FileReadOutcome.TooLarge },
+    };
+
+    [Theory]
+    [MemberData(nameof(Things))]
+    public void Only_a_regular_file_within_the_cap_is_read_and_nothing_waits(string thing, FileKind kind, FileReadOutcome outcome)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = At("f");
+        switch (thing)
+        {
+            case "a file": File.WriteAllText(path, "hello"); break;
+            case "a folder": Directory.CreateDirectory(path); break;
+            case "a FIFO": MakeFifo(path); break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "a link to a file":
+                File.WriteAllText(At("target"), "hello");
+                File.CreateSymbolicLink(path, At("target"));
+                break;
+            case "a large file": File.WriteAllBytes(path, new byte[1001]); break;
+        }
+
+        Assert.Equal(kind, SafeFile.KindOf(path));
+        var read = SafeFile.Read(path, 1000);
+
+        Assert.Equal(outcome, read.Outcome);
+        if (outcome == FileReadOutcome.Read) Assert.Equal("hello"u8.ToArray(), read.Bytes.ToArray());
+        Assert.Equal(kind, SafeFile.KindOf(path));
+    }
+
+    [Fact]
+    public void A_replace_goes_through_a_fresh_temporary_file_and_never_through_a_link_or_over_a_non_file()
+    {
+        var path = At("prefs.json");
+        File.WriteAllText(At("target"), "not ours");
+        File.CreateSymbolicLink(path + ".tmp", At("target"));
+
+        SafeFile.Replace(path, "{}"u8, flushToDisk: true);
+        SafeFile.Replace(path, "{ }"u8, flushToDisk: false);
+
+        Assert.Equal("{ }", File.ReadAllText(path));
+        Assert.Equal("not ours", File.ReadAllText(At("target")));
+        Assert.Equal([path + ".tmp"], Directory.GetFiles(_folder, "*.tmp"));
+
+        File.Delete(path);
+        File.CreateSymbolicLink(path, At("target"));
+        Assert.Throws<IOException>(() => SafeFile.Replace(path, "x"u8, flushToDisk: false));
+        Assert.Equal("not ours", File.ReadAllText(At("target")));
+        Assert.Equal(FileKind.SymbolicLink, SafeFile.KindOf(path));
+    }
+
+    [Fact]
+    public void Taking_the_data_folder_clears_what_dead_writers_left_but_no_folder_and_no_other_file()
+    {
+        File.WriteAllText(At("GameInfo.dat"), "save");
+        File.WriteAllText(At("GameInfo.dat.0123456789abcdef.tmp"), "torn");
+        File.WriteAllText(At("prefs.json.tmp"), "torn");
+        Directory.CreateDirectory(At("odd.tmp"));
+        Application.SetPersistentDataPath(_folder);
+
+        Assert.True(Application.ownsDataFolder);
+
+        Assert.Equal(["GameInfo.dat", DataFolderLock.FileName, "odd.tmp"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        // The lock is the operating system's: a second taker is refused while this one holds it.
+        Assert.Null(DataFolderLock.TryAcquire(_folder, out bool elsewhere, out _));
+        Assert.True(elsewhere);
+        // Moving to another folder lets this one go.
+        Application.SetPersistentDataPath(At("elsewhere"));
+        using var again = DataFolderLock.TryAcquire(_folder, out _, out string problem);
+        Assert.True(again is not null, problem);
+    }
+}
