@@ -12,12 +12,10 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     private readonly Dictionary<int, GlyphSlot> _slots;
 
-    private Raylib_cs.Texture2D _texture;
-
     private FontAtlas(int rasterSize, Raylib_cs.Texture2D texture, Dictionary<int, GlyphSlot> slots)
     {
         this.rasterSize = rasterSize;
-        _texture = texture;
+        this.texture = texture;
         _slots = slots;
     }
 
@@ -25,10 +23,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     public int rasterSize { get; }
 
     /// <summary>The atlas texture (premultiplied alpha).</summary>
-    public Raylib_cs.Texture2D texture => _texture;
-
-    /// <summary>Whether the atlas has its mipmaps (and trilinear filtering) yet.</summary>
-    public bool mipmapped { get; private set; }
+    public Raylib_cs.Texture2D texture { get; }
 
     /// <summary>Where the code point's glyph is; false when the atlas does not hold it.</summary>
     public bool TryGetSlot(int codePoint, out GlyphSlot slot) => _slots.TryGetValue(codePoint, out slot);
@@ -59,22 +54,14 @@ internal sealed unsafe class FontAtlas : IDisposable
         if (image.Data == null) return null;
 
         Rl.ImageAlphaPremultiply(&image);
+        // Made on the CPU, as for every other picture (see TextureCache).
+        Rl.ImageMipmaps(&image);
         var texture = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
         if (texture.Id == 0) return null;
-        // Drawn bilinear until CompleteMipmaps: with software GL the mipmaps cost most of the atlas's making.
-        Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);
+        Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
         Rl.SetTextureWrap(texture, Raylib_cs.TextureWrap.Clamp);
         return new FontAtlas(rasterSize, texture, slots);
-    }
-
-    /// <summary>Makes the atlas's mipmaps and filters it trilinear; later calls do nothing.</summary>
-    public void CompleteMipmaps()
-    {
-        if (mipmapped) return;
-        mipmapped = true;
-        fixed (Raylib_cs.Texture2D* texture = &_texture) Rl.GenTextureMipmaps(texture);
-        Rl.SetTextureFilter(_texture, Raylib_cs.TextureFilter.Trilinear);
     }
 
     /// <inheritdoc />

@@ -28,13 +28,6 @@ internal sealed class FontCache : IDisposable
         return entry;
     }
 
-    /// <summary>Gives up to <paramref name="count"/> atlases built in earlier frames their mipmaps.</summary>
-    public void CompleteMipmaps(int count)
-    {
-        foreach (var font in _loaded)
-            if (font.backendHandle is FontEntry entry && entry.owner == this) entry.CompleteMipmaps(ref count);
-    }
-
     /// <summary>Frees every atlas and clears the fonts' handles, so a later window builds them again.</summary>
     public void Dispose()
     {

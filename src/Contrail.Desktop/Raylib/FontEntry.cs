@@ -81,18 +81,6 @@ internal sealed class FontEntry : IDisposable
         return atlas;
     }
 
-    /// <summary>Gives atlases built in earlier frames their mipmaps, while <paramref name="budget"/> lasts (one atlas spends one).</summary>
-    public void CompleteMipmaps(ref int budget)
-    {
-        foreach (var atlas in _atlases)
-        {
-            if (budget <= 0) return;
-            if (atlas is null || atlas.mipmapped) continue;
-            atlas.CompleteMipmaps();
-            budget--;
-        }
-    }
-
     /// <inheritdoc />
     public void Dispose() => DropAtlases();
 

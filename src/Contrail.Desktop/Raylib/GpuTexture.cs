@@ -7,7 +7,7 @@ internal sealed class GpuTexture(TextureCache owner, Raylib_cs.Texture2D texture
     public TextureCache owner { get; } = owner;
 
     /// <summary>The uploaded texture; meaningless when not <see cref="valid"/>.</summary>
-    public Raylib_cs.Texture2D texture { get; set; } = texture;
+    public Raylib_cs.Texture2D texture { get; } = texture;
 
     /// <summary>False when the picture could not be decoded; nothing is drawn for it.</summary>
     public bool valid { get; } = valid;

@@ -25,13 +25,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>A renderer whose texts without a font of their own use <paramref name="defaultFont"/>.</summary>
     public RaylibRenderer(Engine.Font? defaultFont) => _defaultFont = defaultFont;
 
-    /// <summary>Gives every texture and font atlas made so far its mipmaps now (before a screenshot, which must show the finished look).</summary>
-    public void CompleteMipmaps()
-    {
-        _textures.CompleteMipmaps(int.MaxValue);
-        _fonts.CompleteMipmaps(int.MaxValue);
-    }
-
     /// <summary>The fonts in use (for tests).</summary>
     internal FontCache fonts => _fonts;
 
@@ -39,8 +32,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public void Draw(DrawList list, int surfaceWidth, int surfaceHeight, PlayArea area)
     {
         _surfaceHeight = surfaceHeight;
-        _textures.CompleteMipmaps(TextureCache.MipmapsPerFrame);
-        _fonts.CompleteMipmaps(1);
         _area = area;
         PrepareText(list.screen);
 

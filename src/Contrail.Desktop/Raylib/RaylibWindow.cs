@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Numerics;
 using Contrail.Engine;
 using Raylib_cs;
@@ -122,6 +123,15 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
+    /// <summary>Milliseconds the last frame's drawing took: the draw list drawn through raylib up to its last batch, before presenting.</summary>
+    internal double lastDrawMs { get; private set; }
+
+    /// <summary>Bytes the last frame's drawing allocated.</summary>
+    internal long lastDrawAllocated { get; private set; }
+
+    /// <summary>The stopwatch reading when the first frame was presented, or null before it.</summary>
+    internal long? firstFrameShown { get; private set; }
+
     /// <summary>Ends the run at the end of the current frame.</summary>
     public void RequestClose() => _closeRequested = true;
 
@@ -166,8 +176,12 @@ public sealed class RaylibWindow : IDisposable
             }
 
             Rl.BeginDrawing();
+            long drawStart = Stopwatch.GetTimestamp(), allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             DrawCurrent();
+            lastDrawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+            lastDrawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             Rl.EndDrawing();
+            firstFrameShown ??= Stopwatch.GetTimestamp();
             if (!keepGoing || framesStepped >= limit) break;
         }
     }
@@ -181,7 +195,6 @@ public sealed class RaylibWindow : IDisposable
     // The screenshot is the last frame drawn again and read before it is shown, as the shown buffer may be gone.
     private void SaveScreenshot(string path)
     {
-        _renderer.CompleteMipmaps();
         Rl.BeginDrawing();
         DrawCurrent();
         try

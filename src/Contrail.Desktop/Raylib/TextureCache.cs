@@ -6,17 +6,12 @@ using Rl = Raylib_cs.Raylib;
 namespace Contrail.Desktop.Raylib;
 
 /// <summary>
-/// Uploads engine textures on first use from their encoded bytes (premultiplied, filtered) and keeps the result in
-/// the texture's handle; unloads them all when the window closes. Mipmaps follow a few textures a frame: made at
-/// once, with software GL they cost more than the whole first frame, which is drawn filtered without them.
+/// Uploads engine textures on first use from their encoded bytes (premultiplied, mipmapped, filtered) and keeps the
+/// result in the texture's handle; unloads them all when the window closes.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    /// <summary>How many textures a frame gets their mipmaps.</summary>
-    public const int MipmapsPerFrame = 4;
-
     private readonly List<Engine.Texture2D> _loaded = new(64);
-    private readonly Queue<GpuTexture> _withoutMipmaps = new(64);
 
     /// <summary>The GPU texture of <paramref name="texture"/>, uploading it now if needed; false when it cannot be drawn.</summary>
     public bool TryGet(Engine.Texture2D texture, out Raylib_cs.Texture2D gpu)
@@ -24,18 +19,6 @@ internal sealed unsafe class TextureCache : IDisposable
         if (texture.backendHandle is not GpuTexture handle || handle.owner != this) handle = Upload(texture);
         gpu = handle.texture;
         return handle.valid;
-    }
-
-    /// <summary>Gives up to <paramref name="count"/> textures uploaded in earlier frames their mipmaps and trilinear filtering.</summary>
-    public void CompleteMipmaps(int count)
-    {
-        while (count-- > 0 && _withoutMipmaps.TryDequeue(out var handle))
-        {
-            var gpu = handle.texture;
-            Rl.GenTextureMipmaps(&gpu);
-            Rl.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Trilinear);
-            handle.texture = gpu;
-        }
     }
 
     /// <summary>Frees every texture uploaded and clears their handles, so a later window uploads them again.</summary>
@@ -47,7 +30,6 @@ internal sealed unsafe class TextureCache : IDisposable
             texture.backendHandle = null;
         }
         _loaded.Clear();
-        _withoutMipmaps.Clear();
     }
 
     private GpuTexture Upload(Engine.Texture2D texture)
@@ -63,14 +45,14 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             // Premultiplied pixels keep soft edges free of dark fringes under filtering and mipmapping.
             Rl.ImageAlphaPremultiply(&image);
+            // Mipmaps made on the CPU: a software GL compiles code for its first mipmap pass, over 100 ms at start.
+            Rl.ImageMipmaps(&image);
             var gpu = Rl.LoadTextureFromImage(image);
             Rl.UnloadImage(image);
-            // Until its mipmaps are made, trilinear filtering would sample an incomplete texture.
-            Rl.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Bilinear);
+            Rl.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Trilinear);
             Rl.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
             handle = new GpuTexture(this, gpu, valid: gpu.Id != 0);
-            if (handle.valid) _withoutMipmaps.Enqueue(handle);
-            else Debug.LogError($"The picture \"{texture.name}\" cannot be uploaded; it is not drawn.");
+            if (!handle.valid) Debug.LogError($"The picture \"{texture.name}\" cannot be uploaded; it is not drawn.");
         }
         texture.backendHandle = handle;
         _loaded.Add(texture);

@@ -126,6 +126,7 @@ public class Transform : Component
         var worldScale = lossyScale;
         _parent?._children.Remove(this);
         _parent = newParent;
+        World.structureVersion++;
         newParent?._children.Add(this);
         if (worldPositionStays)
         {
