@@ -91,14 +91,19 @@ public sealed class AdConfigServiceTests : IDisposable
         using var silent = new SilentListener();
         var options = _folder.Options("click playBtn\nwait 1.5\n", "--ad-config-url", silent.BaseAddress);
 
-        // The frames wait for the request to reach the service, so the rest of the run plays while it is outstanding.
-        var clock = Stopwatch.StartNew();
+        // The first frame waits for the request to reach the service; every later frame that runs before the
+        // switch gives up (its time-out is an error line) is a frame played while the request is outstanding.
         bool connected = false;
+        int errorsAtConnect = 0, framesWhileOutstanding = 0;
         int status = GameRun.Execute(options, "test", frame =>
         {
-            if (frame == 1) connected = SpinWait.SpinUntil(() => silent.Accepted > 0, TimeSpan.FromSeconds(5));
+            if (frame == 1)
+            {
+                connected = SpinWait.SpinUntil(() => silent.Accepted > 0, TimeSpan.FromSeconds(5));
+                errorsAtConnect = Contrail.Engine.Debug.errorCount;
+            }
+            else if (connected && Contrail.Engine.Debug.errorCount == errorsAtConnect) framesWhileOutstanding++;
         }, null);
-        clock.Stop();
 
         Assert.Equal(RunResult.Done, status);
         Assert.True(connected, "the request reached the service");
@@ -108,8 +113,7 @@ public sealed class AdConfigServiceTests : IDisposable
         Assert.True(ads.GetProperty("inited").GetBoolean());
         Assert.True(ads.GetProperty("enabled").GetBoolean());
         Assert.True(ads.GetProperty("rewardedReady").GetBoolean());
-        // The transfer's own time-out is ten seconds; the run did not wait for it.
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(8), $"the run took {clock.Elapsed.TotalSeconds:F1} s");
+        Assert.True(framesWhileOutstanding > 0, "no frame ran while the request was outstanding");
     }
 
     [Theory]
