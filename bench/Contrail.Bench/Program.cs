@@ -8,7 +8,12 @@ internal static class Program
     {
         if (args is ["--window-play", ..])
         {
-            WindowPlayMeasurement.Run(args.Length > 1 && int.TryParse(args[1], out int frames) ? frames : 1200);
+            int frames = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 1200;
+            // A size such as 1920x1080; the game's default portrait window otherwise.
+            var size = args.Length > 2 ? args[2].Split('x') : [];
+            bool sized = size.Length == 2 && int.TryParse(size[0], out _) && int.TryParse(size[1], out _);
+            WindowPlayMeasurement.Run(frames, sized ? int.Parse(size[0]) : Contrail.Engine.Screen.DefaultWidth,
+                sized ? int.Parse(size[1]) : Contrail.Engine.Screen.DefaultHeight, popup: !args.Contains("no-popup"));
             return;
         }
         if (args is ["--save-frames", ..])

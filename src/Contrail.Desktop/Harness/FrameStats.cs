@@ -3,15 +3,31 @@ using System.Diagnostics;
 
 namespace Contrail.Desktop.Harness;
 
-/// <summary>Wall-clock cost and allocations of each engine frame, for the run report.</summary>
+/// <summary>
+/// Wall-clock costs and allocations of a run's frames, for the run report. Times cover every frame after the named
+/// warm-up (the first frames run code that is still being compiled); allocation covers the whole run.
+/// </summary>
 public sealed class FrameStats
 {
-    // Enough for a long run; beyond it the oldest samples are overwritten, so the figures describe the recent frames.
-    private readonly double[] _frameMs = new double[1 << 16];
-    private int _count;
+    /// <summary>Frames at the start of a run left out of the times: two seconds at 60 Hz, while the JIT settles.</summary>
+    public const int WarmupFrames = 120;
+
+    private readonly StreamingHistogram _logic = new();
+    private readonly StreamingHistogram _draw = new();
     private long _allocatedBefore;
     private long _startTimestamp;
     private long _allocated;
+    private int _frames;
+    private long? _firstFrameShown;
+
+    /// <summary>The engine step of each frame after the warm-up.</summary>
+    public StreamingHistogram Logic => _logic;
+
+    /// <summary>In a window, drawing each frame after the warm-up: the draw list built and drawn by the backend.</summary>
+    public StreamingHistogram Draw => _draw;
+
+    /// <summary>Frames stepped so far, warm-up included.</summary>
+    public int Frames => _frames;
 
     /// <summary>Marks the start of a frame.</summary>
     public void Begin()
@@ -20,40 +36,36 @@ public sealed class FrameStats
         _startTimestamp = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Marks the end of the frame begun last.</summary>
+    /// <summary>Marks the end of the frame's engine step begun last.</summary>
     public void End()
     {
         double ms = Stopwatch.GetElapsedTime(_startTimestamp).TotalMilliseconds;
         _allocated += GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore;
-        _frameMs[_count++ & (_frameMs.Length - 1)] = ms;
+        if (_frames++ >= WarmupFrames) _logic.Add(ms);
     }
 
-    /// <summary>Mean frame time in milliseconds.</summary>
-    public double MeanMs
+    /// <summary>The drawing of frame number <paramref name="frame"/> (1 is the first) took <paramref name="ms"/>, with <paramref name="allocated"/> bytes.</summary>
+    public void AddDraw(int frame, double ms, long allocated)
     {
-        get
-        {
-            int n = Math.Min(_count, _frameMs.Length);
-            if (n == 0) return 0;
-            double sum = 0;
-            for (int i = 0; i < n; i++) sum += _frameMs[i];
-            return sum / n;
-        }
+        _allocated += allocated;
+        if (frame > WarmupFrames) _draw.Add(ms);
     }
 
-    /// <summary>The 99th percentile frame time in milliseconds.</summary>
-    public double P99Ms
-    {
-        get
-        {
-            int n = Math.Min(_count, _frameMs.Length);
-            if (n == 0) return 0;
-            var sorted = _frameMs.AsSpan(0, n).ToArray();
-            Array.Sort(sorted);
-            return sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)];
-        }
-    }
+    /// <summary>Marks the first frame as on screen (or, headless, stepped): the end of start-up.</summary>
+    public void FirstFrameShown() => FirstFrameShown(Stopwatch.GetTimestamp());
 
-    /// <summary>Bytes allocated on the main thread per frame, on average.</summary>
-    public double AllocatedBytesPerFrame => _count == 0 ? 0 : (double)_allocated / _count;
+    /// <summary>Marks the first frame as on screen at the stopwatch reading <paramref name="timestamp"/>.</summary>
+    public void FirstFrameShown(long timestamp) => _firstFrameShown ??= timestamp;
+
+    /// <summary>Milliseconds from the process's start to the end of its first frame, or null before it.</summary>
+    public double? StartMs => _firstFrameShown is { } shown ? ProcessClock.MillisecondsUntil(shown) : null;
+
+    /// <summary>Mean engine step in milliseconds, after the warm-up.</summary>
+    public double MeanMs => _logic.MeanMs;
+
+    /// <summary>The 99th percentile engine step in milliseconds, after the warm-up.</summary>
+    public double P99Ms => _logic.Percentile(0.99);
+
+    /// <summary>Bytes allocated on the main thread per frame, on average over the whole run.</summary>
+    public double AllocatedBytesPerFrame => _frames == 0 ? 0 : (double)_allocated / _frames;
 }

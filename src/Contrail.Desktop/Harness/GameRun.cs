@@ -1,8 +1,11 @@
 using System;
 using System.Runtime.InteropServices;
+using System.Threading;
+using Stopwatch = System.Diagnostics.Stopwatch;
 using Contrail.Desktop.Raylib;
 using Contrail.Engine;
 using Contrail.Game;
+using Vorla.Mob;
 using Random = Contrail.Engine.Random;
 
 namespace Contrail.Desktop.Harness;
@@ -47,9 +50,9 @@ public static class GameRun
         int frames = 0;
         RaylibWindow? window = null;
         WindowFrame? frame = null;
+        Thread? preload = null;
         try
         {
-            // The window comes first, so the scene wakes with the real screen size.
             bool windowed = !options.Headless && options.Frames is not 0;
             if (windowed && Display.Missing() is { } noDisplay)
             {
@@ -57,11 +60,16 @@ public static class GameRun
                 EngineLoop.Reset();
                 return RunResult.NoDisplay;
             }
+            // The configuration asset and what it names take about as long to read as a window takes to open: they
+            // are read meanwhile, and the scene's own load finds them ready (or waits on the resource store's lock).
+            GameScene.Register();
+            preload = new Thread(Preload) { IsBackground = true, Name = "Asset preload" };
+            preload.Start();
+            // The window comes first, so the scene wakes with the real screen size.
             if (windowed)
                 window = new RaylibWindow(WindowOptions(options));
             else if (options.Window is var (width, height))
                 SetHeadlessScreen(width, height);
-            GameScene.Register();
             SceneManager.LoadScene(GameScene.Name);
 
             bool afterScript = false;
@@ -72,6 +80,7 @@ public static class GameRun
                 EngineLoop.Step(dt);
                 stats.End();
                 frames++;
+                if (window is null) stats.FirstFrameShown();
                 afterFrame?.Invoke(frames);
                 if (quit || player.failure is not null) return false;
                 if (options.Frames is { } max && frames >= max) return false;
@@ -84,7 +93,7 @@ public static class GameRun
                 return true;
             }
 
-            if (window is not null) RunWindow(window, Frame);
+            if (window is not null) RunWindow(window, Frame, stats);
             else if (options.Frames is not 0) RunHeadless(options, Frame);
             if (window is not null) frame = new WindowFrame(window.surface.width, window.surface.height, window.playArea);
             else if (options.Window is var (width, height)) frame = WindowFrame.Of(width, height);
@@ -96,6 +105,8 @@ public static class GameRun
         }
         finally
         {
+            // Done before anything is reset, even when the window failed to open.
+            preload?.Join();
             window?.Dispose();
             Application.quitRequested -= onQuit;
         }
@@ -113,6 +124,13 @@ public static class GameRun
         beforeShutdown?.Invoke();
         EngineLoop.Reset();
         return status;
+    }
+
+    // The scene's configuration first, then the SDK's settings, which the scene reads as it wakes.
+    private static void Preload()
+    {
+        ManageVariables.Fetch();
+        Resources.Load<VorlaMobLoader>(VorlaMobLoader.DEFAULT_ASSET_NAME);
     }
 
     private static RaylibWindowOptions WindowOptions(RunOptions options)
@@ -136,11 +154,32 @@ public static class GameRun
         }
     }
 
-    private static void RunWindow(RaylibWindow window, Func<float, bool> frame) =>
+    // A frame's drawing is its draw list built here and drawn by the window after the callback returns, so each
+    // frame's figure is completed at the start of the next one (and the last one's after the loop).
+    private static void RunWindow(RaylibWindow window, Func<float, bool> frame, FrameStats stats)
+    {
+        int built = 0;
+        double buildMs = 0;
+        long buildAllocated = 0;
+        void Drawn()
+        {
+            if (built == 0) return;
+            stats.AddDraw(built, buildMs + window.lastDrawMs, buildAllocated + window.lastDrawAllocated);
+            built = 0;
+        }
+
         window.Run((dt, drawList) =>
         {
+            Drawn();
             bool more = frame(dt);
+            long start = Stopwatch.GetTimestamp(), allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             FrameRenderer.Build(drawList);
+            buildMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            buildAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            built = stats.Frames;
             return more;
         });
+        Drawn();
+        if (window.firstFrameShown is not null) stats.FirstFrameShown(window.firstFrameShown.Value);
+    }
 }

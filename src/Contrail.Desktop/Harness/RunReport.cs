@@ -72,6 +72,17 @@ public static class RunReport
         json.WriteNumber("meanFrameMs", Math.Round(stats.MeanMs, 4));
         json.WriteNumber("p99FrameMs", Math.Round(stats.P99Ms, 4));
         json.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 1));
+        json.WriteNumber("warmupFrames", FrameStats.WarmupFrames);
+        json.WriteNumber("measuredFrames", stats.Logic.Count);
+        json.WriteNumber("logicMeanMs", Math.Round(stats.Logic.MeanMs, 4));
+        json.WriteNumber("logicP99Ms", Math.Round(stats.Logic.Percentile(0.99), 4));
+        json.WriteNumber("logicMaxMs", Math.Round(stats.Logic.MaxMs, 4));
+        if (stats.Draw.Count > 0)
+        {
+            json.WriteNumber("drawP95Ms", Math.Round(stats.Draw.Percentile(0.95), 4));
+            json.WriteNumber("drawP99Ms", Math.Round(stats.Draw.Percentile(0.99), 4));
+        }
+        if (stats.StartMs is { } startMs) json.WriteNumber("startMs", Math.Round(startMs, 1));
         json.WriteEndObject();
         json.WriteEndObject();
     }

@@ -54,10 +54,11 @@ internal sealed unsafe class FontAtlas : IDisposable
         if (image.Data == null) return null;
 
         Rl.ImageAlphaPremultiply(&image);
+        // Made on the CPU, as for every other picture (see TextureCache).
+        Rl.ImageMipmaps(&image);
         var texture = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
         if (texture.Id == 0) return null;
-        Rl.GenTextureMipmaps(&texture);
         Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
         Rl.SetTextureWrap(texture, Raylib_cs.TextureWrap.Clamp);
         return new FontAtlas(rasterSize, texture, slots);

@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Numerics;
 using Contrail.Engine;
 using Raylib_cs;
@@ -121,6 +122,15 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
+    /// <summary>Milliseconds the last frame's drawing took: the draw list drawn through raylib up to its last batch, before presenting.</summary>
+    internal double lastDrawMs { get; private set; }
+
+    /// <summary>Bytes the last frame's drawing allocated.</summary>
+    internal long lastDrawAllocated { get; private set; }
+
+    /// <summary>The stopwatch reading when the first frame was presented, or null before it.</summary>
+    internal long? firstFrameShown { get; private set; }
+
     /// <summary>Ends the run at the end of the current frame.</summary>
     public void RequestClose() => _closeRequested = true;
 
@@ -165,8 +175,12 @@ public sealed class RaylibWindow : IDisposable
             }
 
             Rl.BeginDrawing();
+            long drawStart = Stopwatch.GetTimestamp(), allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             DrawCurrent();
+            lastDrawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+            lastDrawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             Rl.EndDrawing();
+            firstFrameShown ??= Stopwatch.GetTimestamp();
             if (!keepGoing || framesStepped >= limit) break;
         }
     }

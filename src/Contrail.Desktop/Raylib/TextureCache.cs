@@ -45,9 +45,10 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             // Premultiplied pixels keep soft edges free of dark fringes under filtering and mipmapping.
             Rl.ImageAlphaPremultiply(&image);
+            // Mipmaps made on the CPU: a software GL compiles code for its first mipmap pass, over 100 ms at start.
+            Rl.ImageMipmaps(&image);
             var gpu = Rl.LoadTextureFromImage(image);
             Rl.UnloadImage(image);
-            Rl.GenTextureMipmaps(&gpu);
             Rl.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Trilinear);
             Rl.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
             handle = new GpuTexture(this, gpu, valid: gpu.Id != 0);

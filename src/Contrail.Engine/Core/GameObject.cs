@@ -145,6 +145,7 @@ public sealed class GameObject : Object
         replacement.gameObject = this;
         replacement.CopyFrom(old);
         _components[0] = replacement;
+        World.structureVersion++;
         transform = replacement;
         old._destroyed = true;
         return replacement;

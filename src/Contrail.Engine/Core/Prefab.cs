@@ -7,6 +7,8 @@ namespace Contrail.Engine;
 public sealed class Prefab
 {
     private readonly Action<GameObject> _build;
+    // Every copy shares the one name string.
+    private string? _cloneName;
 
     /// <summary>Creates a template; <paramref name="build"/> adds components and children to the root it is given.</summary>
     public Prefab(string name, Action<GameObject> build, bool active = true)
@@ -28,7 +30,7 @@ public sealed class Prefab
         World.BeginBuild();
         try
         {
-            root = new GameObject(name + "(Clone)");
+            root = new GameObject(_cloneName ??= name + "(Clone)");
             _build(root);
             if (parent is not null) root.transform.SetParent(parent, position is not null);
             if (position is { } p) root.transform.position = p;

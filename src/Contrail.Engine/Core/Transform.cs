@@ -8,7 +8,9 @@ namespace Contrail.Engine;
 public class Transform : Component
 {
     internal Transform? _parent;
-    internal readonly List<Transform> _children = new(2);
+    // Most objects never have a child: they share one empty list, never changed, until their first child comes.
+    private static readonly List<Transform> s_noChildren = new(0);
+    internal List<Transform> _children = s_noChildren;
     private Vector3 _localPosition;
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
@@ -126,7 +128,8 @@ public class Transform : Component
         var worldScale = lossyScale;
         _parent?._children.Remove(this);
         _parent = newParent;
-        newParent?._children.Add(this);
+        World.structureVersion++;
+        newParent?.AddChild(this);
         if (worldPositionStays)
         {
             position = worldPosition;
@@ -164,10 +167,20 @@ public class Transform : Component
         _localScale = other._localScale;
         _parent = other._parent;
         if (_parent is not null) _parent._children[_parent._children.IndexOf(other)] = this;
-        _children.AddRange(other._children);
+        if (other._children.Count > 0)
+        {
+            if (_children == s_noChildren) _children = new List<Transform>(other._children.Count);
+            _children.AddRange(other._children);
+            other._children.Clear();
+        }
         foreach (var child in _children) child._parent = this;
-        other._children.Clear();
         other._parent = null;
+    }
+
+    private void AddChild(Transform child)
+    {
+        if (_children == s_noChildren) _children = new List<Transform>(2);
+        _children.Add(child);
     }
 
     private static Vector3 Rotate(Vector3 v, float degrees)

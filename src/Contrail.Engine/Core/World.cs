@@ -26,6 +26,9 @@ internal static class World
 
     public static IReadOnlyList<GameObject> Objects => s_objects;
 
+    /// <summary>Changes whenever a component comes or goes or an object changes parent, so a component found above an object can be cached until then.</summary>
+    public static int structureVersion;
+
     public static long NextId() => ++s_nextId;
 
     public static void Reset()
@@ -50,6 +53,7 @@ internal static class World
 
     public static void AddComponent(Component component)
     {
+        structureVersion++;
         component._order = NextId();
         if (component is not Behaviour b) return;
         b._phases = PhaseCache.For(b.GetType());
@@ -268,6 +272,7 @@ internal static class World
     private static void DestroyComponent(Component c)
     {
         if (c._destroyed) return;
+        structureVersion++;
         if (c is Behaviour b)
         {
             if (b._enabledState)

@@ -17,8 +17,23 @@ public abstract class Collider2D : Behaviour
     /// <summary>The shape's centre relative to the object, in its local units (scaled and turned with it).</summary>
     public Vector2 offset { get; set; }
 
+    private Rigidbody2D? _body;
+    private int _bodyFoundAt = -1;
+
     /// <summary>The nearest body on this object or above it, or null.</summary>
-    public Rigidbody2D? attachedRigidbody => GetComponentInParent<Rigidbody2D>();
+    public Rigidbody2D? attachedRigidbody
+    {
+        get
+        {
+            // Looked up again only after components or parents changed somewhere: each step asks for every collider.
+            if (_bodyFoundAt != World.structureVersion)
+            {
+                _body = GetComponentInParent<Rigidbody2D>();
+                _bodyFoundAt = World.structureVersion;
+            }
+            return _body;
+        }
+    }
 
     /// <summary>The world-space box around the shape as placed now.</summary>
     public Bounds bounds

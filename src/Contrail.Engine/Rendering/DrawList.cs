@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Contrail.Engine;
 
@@ -20,6 +21,19 @@ public sealed class DrawList
 
     /// <summary>Screen commands, back to front.</summary>
     public readonly List<DrawCommand> screen = new(256);
+
+    /// <summary>
+    /// A new, empty command at the end of <paramref name="commands"/>, to be filled in place: a command is large, and
+    /// building one aside to copy it in costs a renderer with thousands of them about as much as the rest of its work.
+    /// </summary>
+    internal static ref DrawCommand Append(List<DrawCommand> commands)
+    {
+        int at = commands.Count;
+        CollectionsMarshal.SetCount(commands, at + 1);
+        ref var command = ref CollectionsMarshal.AsSpan(commands)[at];
+        command = default;
+        return ref command;
+    }
 
     /// <summary>Empties both lists, keeping their storage.</summary>
     public void Clear()

@@ -22,8 +22,9 @@ public static class FrameRenderer
             list.cameraCenter = new Vector2(c.X, c.Y);
             list.cameraHalfHeight = camera.orthographicSize;
             list.background = camera.backgroundColor;
+            var view = ViewBox.Around(list.cameraCenter, camera.orthographicSize * camera.aspect, camera.orthographicSize);
             var renderers = RenderRegistry.InDrawOrder();
-            for (int i = 0; i < renderers.Count; i++) renderers[i].Emit(list.world);
+            for (int i = 0; i < renderers.Count; i++) renderers[i].Emit(list.world, in view);
         }
         UI.UIRenderer.Emit(list);
     }

@@ -103,24 +103,23 @@ public sealed class ParticleSystem : Renderer
         else if (!loop && _live == 0) _emitting = false;
     }
 
-    internal override void Emit(List<DrawCommand> world)
+    internal override void Emit(List<DrawCommand> world, in ViewBox view)
     {
         for (int i = 0; i < _live; i++)
         {
             ref var p = ref _particles[i];
             float left = 1f - Math.Clamp(p.age / p.lifetime, 0f, 1f);
             float size = shrinkOverLifetime ? p.size * left : p.size;
+            if (!view.Overlaps(p.position, size)) continue;
             var color = startColor;
             if (fadeOverLifetime) color = color with { a = color.a * left };
-            world.Add(new DrawCommand
-            {
-                kind = DrawKind.Sprite,
-                texture = texture,
-                position = p.position,
-                size = new Vector2(size, size),
-                pivot = new Vector2(0.5f, 0.5f),
-                color = color,
-            });
+            ref var command = ref DrawList.Append(world);
+            command.kind = DrawKind.Sprite;
+            command.texture = texture;
+            command.position = p.position;
+            command.size = new Vector2(size, size);
+            command.pivot = new Vector2(0.5f, 0.5f);
+            command.color = color;
         }
     }
 

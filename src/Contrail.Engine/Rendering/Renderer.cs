@@ -31,6 +31,6 @@ public abstract class Renderer : Behaviour
     /// <summary>Stops being drawn.</summary>
     protected internal override void OnDisable() => RenderRegistry.Remove(this);
 
-    /// <summary>Adds this frame's world commands, back to front.</summary>
-    internal abstract void Emit(List<DrawCommand> world);
+    /// <summary>Adds this frame's world commands, back to front; what lies wholly outside <paramref name="view"/> may be left out.</summary>
+    internal abstract void Emit(List<DrawCommand> world, in ViewBox view);
 }

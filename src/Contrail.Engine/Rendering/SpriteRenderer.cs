@@ -19,7 +19,7 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Mirrors the picture top to bottom about its pivot.</summary>
     public bool flipY { get; set; }
 
-    internal override void Emit(List<DrawCommand> world)
+    internal override void Emit(List<DrawCommand> world, in ViewBox view)
     {
         var s = sprite;
         if (s is null) return;
@@ -31,17 +31,18 @@ public sealed class SpriteRenderer : Renderer
         bool mirrorY = flipY ^ (scale.Y < 0f);
         var size = s.size;
         var pivot = s.pivot;
-        world.Add(new DrawCommand
-        {
-            kind = DrawKind.Sprite,
-            texture = s.texture,
-            position = new Vector2(p.X, p.Y),
-            size = new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y)),
-            pivot = new Vector2(mirrorX ? 1f - pivot.X : pivot.X, mirrorY ? 1f - pivot.Y : pivot.Y),
-            rotation = t.rotation,
-            color = color,
-            flipX = mirrorX,
-            flipY = mirrorY,
-        });
+        // However it is turned and pivoted, the picture lies within its diagonal of its place.
+        var shown = new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y));
+        if (!view.Overlaps(new Vector2(p.X, p.Y), shown.Length())) return;
+        ref var command = ref DrawList.Append(world);
+        command.kind = DrawKind.Sprite;
+        command.texture = s.texture;
+        command.position = new Vector2(p.X, p.Y);
+        command.size = shown;
+        command.pivot = new Vector2(mirrorX ? 1f - pivot.X : pivot.X, mirrorY ? 1f - pivot.Y : pivot.Y);
+        command.rotation = t.rotation;
+        command.color = color;
+        command.flipX = mirrorX;
+        command.flipY = mirrorY;
     }
 }

@@ -9,8 +9,8 @@ namespace Contrail.Engine;
 /// </summary>
 public sealed class StripMesh
 {
-    private Vector2[] _vertices = new Vector2[128];
-    private Color[] _colors = new Color[64];
+    private Vector2[] _vertices = [];
+    private Color[] _colors = [];
     private int _points;
 
     /// <summary>How many points the ribbon has; it is drawn as one less quads.</summary>
@@ -29,8 +29,9 @@ public sealed class StripMesh
     {
         if (_points == _colors.Length)
         {
-            Array.Resize(ref _colors, _points * 2);
-            Array.Resize(ref _vertices, _points * 4);
+            int size = Math.Max(16, _points * 2);
+            Array.Resize(ref _colors, size);
+            Array.Resize(ref _vertices, size * 2);
         }
         var offset = normal * halfWidth;
         _vertices[_points * 2] = centre + offset;

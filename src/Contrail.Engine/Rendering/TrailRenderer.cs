@@ -10,9 +10,10 @@ namespace Contrail.Engine;
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
-    private Vector2[] _points = new Vector2[64];
-    private float[] _born = new float[64];
-    private float[] _ages = new float[64];
+    // Made when the trail is first shown: pooled copies that wait hidden (most of those a scene makes) cost nothing.
+    private Vector2[] _points = [];
+    private float[] _born = [];
+    private float[] _ages = [];
     private readonly StripMesh _mesh = new();
     private int _first;
     private int _count;
@@ -65,11 +66,12 @@ public sealed class TrailRenderer : Renderer
         Keep();
     }
 
-    internal override void Emit(List<DrawCommand> world)
+    internal override void Emit(List<DrawCommand> world, in ViewBox view)
     {
         if (_count == 0 || !(time > 0f)) return;
         var p = transform.position;
         var head = new Vector2(p.X, p.Y);
+        if (!Shows(head, view)) return;
         // Oldest first, ending at the object; a point on top of the one before it adds nothing.
         _mesh.Clear();
         int points = 0;
@@ -87,7 +89,7 @@ public sealed class TrailRenderer : Renderer
                 AddPoint(previous, points == 1 ? direction : previousDirection + direction, _ages[points - 1]);
                 previousDirection = direction;
             }
-            if (points == _ages.Length) Array.Resize(ref _ages, points * 2);
+            if (points == _ages.Length) Array.Resize(ref _ages, Math.Max(16, points * 2));
             _ages[points++] = i < _count ? Math.Clamp((_clock - _born[Index(i)]) / time, 0f, 1f) : 0f;
             previous = at;
         }
@@ -101,6 +103,20 @@ public sealed class TrailRenderer : Renderer
             color = startColor,
             strip = _mesh,
         });
+    }
+
+    // A box around every point, as wide as the ribbon, is far cheaper to test than the ribbon is to build.
+    private bool Shows(Vector2 head, in ViewBox view)
+    {
+        Vector2 min = head, max = head;
+        for (int i = 0; i < _count; i++)
+        {
+            var at = _points[Index(i)];
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
+        }
+        var margin = new Vector2(MathF.Max(MathF.Abs(startWidth), MathF.Abs(endWidth)));
+        return view.Overlaps(min - margin, max + margin);
     }
 
     private void AddPoint(Vector2 at, Vector2 along, float age)
@@ -127,8 +143,9 @@ public sealed class TrailRenderer : Renderer
     // Only a trail longer than any before it grows, once; steady play reuses the storage.
     private void Grow()
     {
-        var points = new Vector2[_points.Length * 2];
-        var born = new float[_points.Length * 2];
+        int size = Math.Max(16, _points.Length * 2);
+        var points = new Vector2[size];
+        var born = new float[size];
         for (int i = 0; i < _count; i++)
         {
             points[i] = _points[Index(i)];

@@ -171,8 +171,8 @@ public sealed class CarController : Behaviour
         var gui = P_GuiManager.instance;
         if (gm.IsAlive() && gui.IsAlive())
         {
-            if (gui!.starCountText is not null) gui.starCountText.text = gm!.currentStars.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (gui.timeText is not null) gui.timeText.text = gm!.currentScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (gui!.starCountText is not null) gui.starCountText.text = NumberText.Of(gm!.currentStars);
+            if (gui.timeText is not null) gui.timeText.text = NumberText.Of(gm!.currentScore);
         }
         star.SetActive(false);
         var spawner = P_Spawner.instance;

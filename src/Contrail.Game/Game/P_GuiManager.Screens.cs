@@ -352,7 +352,7 @@ public sealed partial class P_GuiManager
 
     private static void ReloadScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Number(int value) => NumberText.Of(value);
 
     private static void SetShown(GameObject? go, bool shown)
     {

@@ -105,7 +105,7 @@ public sealed class AdConfigServiceTests : IDisposable
     [Fact]
     public void AServiceThatNeverAnswersDoesNotStopTheGameFromStartingAndPlaying()
     {
-        using var silent = new SilentServer();
+        using var silent = new SilentListener();
         Directory.CreateDirectory(_dir);
         var script = Path.Combine(_dir, "play.txt");
         var report = Path.Combine(_dir, "report.json");
@@ -118,7 +118,7 @@ public sealed class AdConfigServiceTests : IDisposable
         bool connected = false;
         int status = GameRun.Execute(options, "test", frame =>
         {
-            if (frame == 1) connected = SpinWait.SpinUntil(() => silent.Connections > 0, TimeSpan.FromSeconds(5));
+            if (frame == 1) connected = SpinWait.SpinUntil(() => silent.Accepted > 0, TimeSpan.FromSeconds(5));
         }, null);
         clock.Stop();
 

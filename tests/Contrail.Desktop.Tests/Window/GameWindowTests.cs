@@ -35,6 +35,7 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(RunResult.Done, status);
         var text = File.ReadAllText(report);
         Assert.Contains("\"screen\": \"Playing\"", text);
+        Assert.Contains("\"startMs\": ", text);
         using var image = new Screenshot(shot);
         output.WriteLine("screenshot: " + shot);
         Assert.Equal((540, 900), (image.Width, image.Height));

@@ -80,6 +80,28 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
+    public void OnlyWhatLiesFarBeyondTheViewIsLeftOutOfTheDrawList()
+    {
+        // The camera at the origin shows at least 3 units either side and 5 above and below.
+        Make("centre", 0);
+        Make("just outside", 0).transform.position = new Vector3(4f, 6f, 0f);
+        Make("far right", 0).transform.position = new Vector3(40f, 0f, 0f);
+        Make("far below", 0).transform.position = new Vector3(0f, -40f, 0f);
+        var far = new GameObject("trail far away");
+        far.transform.position = new Vector3(0f, 60f, 0f);
+        var trail = far.AddComponent<TrailRenderer>();
+        _host.Step();
+
+        Assert.Equal(["centre", "just outside"], Drawn());
+
+        // Brought back into view, the trail is drawn again.
+        trail.transform.position = new Vector3(0f, 1f, 0f);
+        _host.Step();
+        Assert.Equal(["centre", "just outside", "solid"], Drawn());
+        Assert.Equal(DrawKind.Strip, _list.world[^1].kind);
+    }
+
+    [Fact]
     public void ParticlesAreDrawnInTheirSystemsPlace()
     {
         Make("back", -1);

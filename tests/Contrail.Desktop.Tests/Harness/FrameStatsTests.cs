@@ -1,0 +1,54 @@
+using Contrail.Desktop.Harness;
+
+namespace Contrail.Desktop.Tests.Harness;
+
+/// <summary>The harness's frame figures: whole-run percentiles in fixed memory, and the warm-up left out.</summary>
+public sealed class FrameStatsTests
+{
+    [Fact]
+    public void The_histogram_gives_the_exact_mean_and_maximum_and_percentiles_within_its_bucket_width_over_a_long_run()
+    {
+        var histogram = new StreamingHistogram();
+        var samples = new List<double>();
+        var random = new Random(4);
+        // Far more samples than any window of recent frames would keep, spread over four decades with rare spikes.
+        for (int i = 0; i < 300_000; i++)
+        {
+            double ms = Math.Exp(random.NextDouble() * 3 - 4) + (i % 997 == 0 ? 30 : 0);
+            samples.Add(ms);
+            histogram.Add(ms);
+        }
+        samples.Sort();
+
+        Assert.Equal(samples.Count, histogram.Count);
+        Assert.Equal(samples.Average(), histogram.MeanMs, 9);
+        Assert.Equal(samples[^1], histogram.MaxMs);
+        foreach (double p in new[] { 0.5, 0.95, 0.99, 0.999 })
+        {
+            double exact = samples[(int)Math.Ceiling(samples.Count * p) - 1];
+            double figure = histogram.Percentile(p);
+            Assert.InRange(figure, exact, exact * 1.025);
+        }
+        Assert.Equal(0, new StreamingHistogram().Percentile(0.99));
+    }
+
+    [Fact]
+    public void Frames_of_the_warm_up_count_for_allocation_but_not_for_the_times()
+    {
+        var stats = new FrameStats();
+        for (int frame = 1; frame <= FrameStats.WarmupFrames + 10; frame++)
+        {
+            stats.Begin();
+            stats.End();
+            stats.AddDraw(frame, 1.5, 100);
+        }
+
+        Assert.Equal(10, stats.Logic.Count);
+        Assert.Equal(10, stats.Draw.Count);
+        Assert.InRange(stats.Draw.Percentile(0.99), 1.5, 1.5 * 1.025);
+        Assert.True(stats.AllocatedBytesPerFrame >= 100);
+        Assert.Null(stats.StartMs);
+        stats.FirstFrameShown();
+        Assert.True(stats.StartMs > 0);
+    }
+}
