@@ -14,7 +14,7 @@ internal sealed class ContactFinder
     private const int MaxCellsPerCollider = 64;
 
     // The plain grid is used while its cells number at most this many per entry (or this few in all).
-    private const int DenseCellsPerEntry = 4;
+    private const int DenseCellsPerEntry = 16;
     private const int MinDenseCells = 4096;
 
     private ColliderShape[] _shapes = new ColliderShape[256];
