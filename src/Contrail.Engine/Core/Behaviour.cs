@@ -17,6 +17,9 @@ public abstract class Behaviour : Component
     internal bool _awakeQueued;
     internal bool _started;
     internal bool _startQueued;
+
+    // Coroutines of this behaviour still in the scheduler's list: hiding one without any skips the list.
+    internal int _scheduledCoroutines;
     internal Phases _phases;
 
     internal const DynamicallyAccessedMemberTypes BehaviourMethods =
