@@ -8,8 +8,9 @@ namespace Contrail.Engine;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    // This source's sounds: its clip and any one-shots over it.
-    internal readonly List<AudioVoice> _voices = new(2);
+    // This source's sounds: its clip and any one-shots over it. Most sources a scene makes (hidden pooled copies)
+    // never play, so the list gets its storage with the first voice.
+    internal readonly List<AudioVoice> _voices = new();
     private AudioVoice? _voice;
     private float _volume = 1f;
     private float _pitch = 1f;

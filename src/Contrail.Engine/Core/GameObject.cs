@@ -6,7 +6,7 @@ namespace Contrail.Engine;
 /// <summary>A scene object: a name, a tag, a transform, components, and child objects through its transform.</summary>
 public sealed class GameObject : Object
 {
-    internal readonly List<Component> _components = new(4);
+    internal List<Component> _components = World.RentComponentList();
     internal bool _activeSelf = true;
     internal bool _activeInHierarchy;
     internal bool _persistent;
@@ -17,11 +17,26 @@ public sealed class GameObject : Object
     private string _name;
 
     /// <summary>Creates an active root object in the loaded scene, with a plain transform.</summary>
-    public GameObject(string name = "GameObject")
+    public GameObject(string name = "GameObject") : this(new Transform(), name)
+    {
+    }
+
+    /// <summary>
+    /// Creates an active root object with the components of <paramref name="components"/>, in order; a transform type
+    /// among them (a <c>RectTransform</c>) is the object's transform from the start, so no plain one is made to be replaced.
+    /// </summary>
+    public GameObject(string name, params ReadOnlySpan<Type> components) : this(TransformFor(components), name)
+    {
+        foreach (var type in components)
+            if (!typeof(Transform).IsAssignableFrom(type)) AddComponent(type);
+    }
+
+    private GameObject(Transform transform, string name)
     {
         _name = name;
         _id = World.NextId();
-        transform = new Transform { gameObject = this };
+        transform.gameObject = this;
+        this.transform = transform;
         _components.Add(transform);
         World.AddObject(this);
         _activeInHierarchy = true;
@@ -73,6 +88,19 @@ public sealed class GameObject : Object
         _components.Add(component);
         World.AddComponent(component);
         return component;
+    }
+
+    /// <summary>Adds a component of <paramref name="type"/>, which must be a concrete component with a constructor that takes nothing.</summary>
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException(type.Name + " is not a component.", nameof(type));
+        if (_destroyed) throw new InvalidOperationException("Cannot add a component to destroyed object " + _name);
+        var made = (Component)Activator.CreateInstance(type)!;
+        if (made is Transform t) return ReplaceTransform(t);
+        made.gameObject = this;
+        _components.Add(made);
+        World.AddComponent(made);
+        return made;
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
@@ -136,6 +164,13 @@ public sealed class GameObject : Object
         foreach (var c in _components)
             if (c is T t && !c._destroyed) into.Add(t);
         foreach (var child in transform._children) child.gameObject.CollectInChildren(into, includeInactive);
+    }
+
+    private static Transform TransformFor(ReadOnlySpan<Type> components)
+    {
+        foreach (var type in components)
+            if (typeof(Transform).IsAssignableFrom(type)) return (Transform)Activator.CreateInstance(type)!;
+        return new Transform();
     }
 
     private Transform ReplaceTransform(Transform replacement)

@@ -9,7 +9,7 @@ public class Transform : Component
 {
     internal Transform? _parent;
     // Most objects never have a child: they share one empty list, never changed, until their first child comes.
-    private static readonly List<Transform> s_noChildren = new(0);
+    internal static readonly List<Transform> s_noChildren = new(0);
     internal List<Transform> _children = s_noChildren;
     private Vector3 _localPosition;
     private float _localRotation;
@@ -167,19 +167,16 @@ public class Transform : Component
         _localScale = other._localScale;
         _parent = other._parent;
         if (_parent is not null) _parent._children[_parent._children.IndexOf(other)] = this;
-        if (other._children.Count > 0)
-        {
-            if (_children == s_noChildren) _children = new List<Transform>(other._children.Count);
-            _children.AddRange(other._children);
-            other._children.Clear();
-        }
+        // The replaced transform is never used again, so its child list is handed over whole.
+        _children = other._children;
+        other._children = s_noChildren;
         foreach (var child in _children) child._parent = this;
         other._parent = null;
     }
 
     private void AddChild(Transform child)
     {
-        if (_children == s_noChildren) _children = new List<Transform>(2);
+        if (_children == s_noChildren) _children = World.RentChildList();
         _children.Add(child);
     }
 

@@ -20,6 +20,12 @@ internal static class World
     private static readonly Stack<List<Behaviour>> s_spareBuildLists = new(4);
     private static readonly List<Object> s_destroyQueue = new(32);
     private static readonly List<Behaviour> s_startBatch = new(64);
+    // Component and child lists of destroyed objects, emptied, for the objects built next (a reload builds as many
+    // as it destroyed). Only taken back when no hook is running: a hook's caller may still be walking one.
+    private static readonly Stack<List<Component>> s_spareComponentLists = new(256);
+    private static readonly Stack<List<Transform>> s_spareChildLists = new(64);
+    private static readonly List<Component> s_noComponents = new(0);
+    private static int s_hookDepth;
     private static long s_nextId;
     private static bool s_inFrame;
     private static bool s_needsCompaction;
@@ -50,6 +56,12 @@ internal static class World
     }
 
     public static void AddObject(GameObject go) => s_objects.Add(go);
+
+    public static List<Component> RentComponentList() =>
+        s_spareComponentLists.TryPop(out var list) ? list : new List<Component>(4);
+
+    public static List<Transform> RentChildList() =>
+        s_spareChildLists.TryPop(out var list) ? list : new List<Transform>(2);
 
     public static void AddComponent(Component component)
     {
@@ -290,6 +302,11 @@ internal static class World
 
     private static void Compact()
     {
+        if (s_hookDepth == 0)
+        {
+            foreach (var go in s_objects)
+                if (go._destroyed) Recycle(go);
+        }
         s_objects.RemoveAll(static go => go._destroyed);
         s_updates.RemoveAll(static b => b._destroyed);
         s_fixedUpdates.RemoveAll(static b => b._destroyed);
@@ -297,11 +314,32 @@ internal static class World
         s_needsCompaction = false;
     }
 
+    // The destroyed object keeps empty lists of its own, so a reference to it never reaches what the next owner adds.
+    private static void Recycle(GameObject go)
+    {
+        var components = go._components;
+        if (components != s_noComponents)
+        {
+            go._components = s_noComponents;
+            components.Clear();
+            s_spareComponentLists.Push(components);
+        }
+        var transform = go.transform;
+        var children = transform._children;
+        if (children != Transform.s_noChildren)
+        {
+            transform._children = Transform.s_noChildren;
+            children.Clear();
+            s_spareChildLists.Push(children);
+        }
+    }
+
     private enum Hook { Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnDisable, OnDestroy }
 
     // One guarded call site: a throwing hook is logged with its stack and the frame goes on, as players expect.
     private static void Call(Behaviour b, Hook hook)
     {
+        s_hookDepth++;
         try
         {
             switch (hook)
@@ -320,12 +358,17 @@ internal static class World
         {
             Debug.LogException(e);
         }
+        finally
+        {
+            s_hookDepth--;
+        }
     }
 
     /// <summary>Calls a behaviour's trigger hook through the same guard as every other hook.</summary>
     public static void CallTrigger(Behaviour b, Collider2D other)
     {
         if (!b._enabledState || b._destroyed) return;
+        s_hookDepth++;
         try
         {
             b.OnTriggerEnter2D(other);
@@ -333,6 +376,10 @@ internal static class World
         catch (Exception e)
         {
             Debug.LogException(e);
+        }
+        finally
+        {
+            s_hookDepth--;
         }
     }
 }

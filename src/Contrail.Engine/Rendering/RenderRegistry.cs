@@ -13,7 +13,8 @@ internal static class RenderRegistry
 {
     private static List<Renderer> s_renderers = new(512);
     private static List<Renderer> s_merged = new(512);
-    private static readonly List<Renderer> s_arrived = new(64);
+    private const int ArrivedCapacity = 64;
+    private static readonly List<Renderer> s_arrived = new(ArrivedCapacity);
     private static readonly List<Camera> s_cameras = new(4);
     private static readonly Comparison<Renderer> s_drawOrder = CompareDrawOrder;
     private static bool s_hasHoles;
@@ -30,8 +31,14 @@ internal static class RenderRegistry
         // One that left and came back before the next frame is still waiting in the list.
         if (r._arriving) return;
         r._arriving = true;
+        // Without a window nothing asks for the order: merged here once the list is full, it never grows and never
+        // holds on to renderers of objects long gone.
+        if (s_arrived.Count == ArrivedCapacity) Merge();
         s_arrived.Add(r);
     }
+
+    /// <summary>How many renderers wait to be merged into the drawing order.</summary>
+    internal static int waitingCount => s_arrived.Count;
 
     public static void Remove(Renderer r)
     {

@@ -15,6 +15,9 @@ public sealed class TrailRenderer : Renderer
     private float[] _born = [];
     private float[] _ages = [];
     private readonly StripMesh _mesh = new();
+    // Point storage of destroyed trails (a reload destroys the shown ones), taken by the next trail that needs some.
+    private static readonly Stack<(Vector2[] points, float[] born)> s_spare = new(MaxSpare);
+    private const int MaxSpare = 32;
     private int _first;
     private int _count;
     private float _clock;
@@ -52,6 +55,17 @@ public sealed class TrailRenderer : Renderer
         base.OnEnable();
         Clear();
         Keep();
+    }
+
+    /// <summary>Hands its point storage on: nothing reads it once the trail is gone.</summary>
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        _count = 0;
+        _first = 0;
+        if (_points.Length > 0 && s_spare.Count < MaxSpare) s_spare.Push((_points, _born));
+        _points = [];
+        _born = [];
     }
 
     /// <summary>Drops expired points and keeps the object's place once it has moved far enough; after the frame's movement.</summary>
@@ -143,6 +157,13 @@ public sealed class TrailRenderer : Renderer
     // Only a trail longer than any before it grows, once; steady play reuses the storage.
     private void Grow()
     {
+        // Only ever read below the count, so what a destroyed trail left in it is never seen.
+        if (_points.Length == 0 && s_spare.TryPop(out var spare))
+        {
+            (_points, _born) = spare;
+            _first = 0;
+            return;
+        }
         int size = Math.Max(16, _points.Length * 2);
         var points = new Vector2[size];
         var born = new float[size];

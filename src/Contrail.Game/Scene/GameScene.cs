@@ -53,7 +53,7 @@ public static class GameScene
         cars.transform.position = Vector3.Zero;
         if (vars is not null)
         {
-            var templates = ArenaTemplates.Build(vars);
+            var templates = ArenaTemplates.For(vars);
             templates.ApplyTo(pools);
             templates.ApplyTo(cars);
         }

@@ -80,6 +80,28 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
+    public void RenderersThatComeAndGoWithNothingDrawnWaitInABoundedListAndAreDrawnInOrderLater()
+    {
+        var random = new System.Random(5);
+        var live = new List<SpriteRenderer>();
+        for (int round = 0; round < 40; round++)
+        {
+            for (int k = 0; k < 50; k++) live.Add(Make("r" + round + "." + k, random.Next(-3, 4)));
+            for (int k = 0; k < 25; k++)
+            {
+                int at = random.Next(live.Count);
+                Object.Destroy(live[at].gameObject);
+                live.RemoveAt(at);
+            }
+            _host.Step();
+            Assert.InRange(RenderRegistry.waitingCount, 0, 64);
+        }
+
+        var expected = live.OrderBy(r => r.sortingOrder).Select(r => r.sprite!.texture.name);
+        Assert.Equal(expected, Drawn());
+    }
+
+    [Fact]
     public void OnlyWhatLiesFarBeyondTheViewIsLeftOutOfTheDrawList()
     {
         // The camera at the origin shows at least 3 units either side and 5 above and below.

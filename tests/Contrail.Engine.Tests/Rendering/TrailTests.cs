@@ -48,6 +48,42 @@ public sealed class TrailTests : IDisposable
     }
 
     [Fact]
+    public void ATrailMadeAfterAnotherWasDestroyedDrawsOnlyItsOwnPlaces()
+    {
+        new GameObject("camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        TrailRenderer Fly(string name, Vector3 from, Vector2 velocity)
+        {
+            var go = new GameObject(name);
+            go.transform.position = from;
+            var trail = go.AddComponent<TrailRenderer>();
+            trail.time = 10f;
+            go.AddComponent<Rigidbody2D>().velocity = velocity;
+            return trail;
+        }
+
+        // A long trail that is left high up, then goes; its storage passes to the next trail that needs some.
+        var old = Fly("old", new Vector3(-2f, 4f, 0f), new Vector2(1.5f, 0f));
+        for (int i = 0; i < 70; i++) _host.Step(0.1f);
+        Assert.True(old.positionCount > 40);
+        Object.Destroy(old.gameObject);
+        _host.Step(0.1f);
+
+        var fresh = Fly("fresh", new Vector3(0f, -2f, 0f), new Vector2(0f, 1.5f));
+        Assert.Equal(1, fresh.positionCount);
+        for (int i = 0; i < 4; i++) _host.Step(0.1f);
+        FrameRenderer.Build(_list);
+
+        Assert.Equal(5, fresh.positionCount);
+        var strip = Assert.Single(_list.world).strip!;
+        Assert.Equal(5, strip.pointCount);
+        foreach (var v in strip.vertices)
+        {
+            Assert.InRange(v.X, -0.2f, 0.2f);
+            Assert.InRange(v.Y, -2.1f, -1.3f);
+        }
+    }
+
+    [Fact]
     public void A_turning_trail_bends_at_its_corners_with_the_width_kept_across_each_stretch()
     {
         new GameObject("camera") { tag = "MainCamera" }.AddComponent<Camera>();

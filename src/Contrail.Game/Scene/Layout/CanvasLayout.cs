@@ -9,8 +9,7 @@ internal static class CanvasLayout
 {
     public static GameScreens Build()
     {
-        var root = new GameObject("Canvas");
-        root.AddComponent<RectTransform>();
+        var root = new GameObject("Canvas", typeof(RectTransform));
         var canvas = root.AddComponent<Canvas>();
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vector2(UiStyle.ReferenceWidth, UiStyle.ReferenceHeight);

@@ -64,7 +64,10 @@ internal static class ShopLayout
     }
 
     /// <summary>One carousel item: a frame the shop sizes (100 or 50 square, drawn 1.6 times larger) holding the plane picture and a padlock.</summary>
-    public static Prefab ItemTemplate() => new("shopItem", root =>
+    public static Prefab ItemTemplate() => s_itemTemplate;
+
+    // One recipe for every scene the game builds.
+    private static readonly Prefab s_itemTemplate = new("shopItem", root =>
     {
         var rt = root.AddComponent<RectTransform>();
         rt.sizeDelta = new Vector2(ItemWidth, 120f);

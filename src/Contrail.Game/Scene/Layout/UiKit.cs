@@ -16,7 +16,7 @@ internal static class UiKit
     /// <summary>A rectangle of <paramref name="size"/> whose centre sits <paramref name="position"/> away from the anchor point of its parent.</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
-        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
+        var rt = NewRect(name, parent);
         rt.anchorMin = anchor;
         rt.anchorMax = anchor;
         rt.pivot = pivot ?? Centre;
@@ -28,11 +28,19 @@ internal static class UiKit
     /// <summary>A rectangle covering its whole parent.</summary>
     public static RectTransform Fill(string name, Transform parent)
     {
-        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
+        var rt = NewRect(name, parent);
         rt.anchorMin = Vector2.Zero;
         rt.anchorMax = Vector2.One;
         rt.sizeDelta = Vector2.Zero;
         rt.anchoredPosition = Vector2.Zero;
+        return rt;
+    }
+
+    // Made with its rectangle from the start: a plain transform made only to be replaced is waste at every reload.
+    private static RectTransform NewRect(string name, Transform parent)
+    {
+        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
+        rt.SetParent(parent, false);
         return rt;
     }
 
