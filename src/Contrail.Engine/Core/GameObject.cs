@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Contrail.Engine;
 
@@ -25,6 +26,8 @@ public sealed class GameObject : Object
     /// Creates an active root object with the components of <paramref name="components"/>, in order; a transform type
     /// among them (a <c>RectTransform</c>) is the object's transform from the start, so no plain one is made to be replaced.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = TypesNamedByCallers)]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = TypesNamedByCallers)]
     public GameObject(string name, params ReadOnlySpan<Type> components) : this(TransformFor(components), name)
     {
         foreach (var type in components)
@@ -91,7 +94,7 @@ public sealed class GameObject : Object
     }
 
     /// <summary>Adds a component of <paramref name="type"/>, which must be a concrete component with a constructor that takes nothing.</summary>
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException(type.Name + " is not a component.", nameof(type));
         if (_destroyed) throw new InvalidOperationException("Cannot add a component to destroyed object " + _name);
@@ -166,10 +169,13 @@ public sealed class GameObject : Object
         foreach (var child in transform._children) child.gameObject.CollectInChildren(into, includeInactive);
     }
 
+    private const string TypesNamedByCallers =
+        "The types are named with typeof by the callers, today only transform types, which are made without reflection.";
+
     private static Transform TransformFor(ReadOnlySpan<Type> components)
     {
         foreach (var type in components)
-            if (typeof(Transform).IsAssignableFrom(type)) return (Transform)Activator.CreateInstance(type)!;
+            if (type == typeof(UI.RectTransform)) return new UI.RectTransform();
         return new Transform();
     }
 
