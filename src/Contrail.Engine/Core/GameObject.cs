@@ -10,7 +10,6 @@ public sealed class GameObject : Object
     internal bool _activeSelf = true;
     internal bool _activeInHierarchy;
     internal bool _persistent;
-    internal readonly long _id;
     // The pool that wants to hear when this object is shown or hidden, and the object's place in it.
     internal HiddenCopies? _pool;
     internal int _poolSlot;
@@ -34,7 +33,6 @@ public sealed class GameObject : Object
     private GameObject(Transform transform, string name)
     {
         _name = name;
-        _id = World.NextId();
         transform.gameObject = this;
         this.transform = transform;
         _components.Add(transform);
