@@ -1,5 +1,4 @@
 using System;
-using System.Reflection;
 using Contrail.Desktop.Harness;
 using Contrail.Engine;
 
@@ -22,14 +21,11 @@ internal static class Program
         }
         if (options.Version)
         {
-            Console.WriteLine("contrail " + Version);
+            Console.WriteLine("contrail " + AppInfo.Version);
             return RunResult.Done;
         }
-        return GameRun.Execute(options, Version);
+        return GameRun.Execute(options, AppInfo.Version);
     }
-
-    private static string Version =>
-        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0.0";
 
     private static bool IsKnownKey(string name)
     {

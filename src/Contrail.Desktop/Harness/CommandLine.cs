@@ -13,7 +13,7 @@ public static class CommandLine
     public const string Usage = """
         usage: contrail [--data-dir DIR] [--headless] [--frames N] [--dt SECONDS] [--seed N]
                         [--script FILE] [--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen]
-                        [--ad-config-url URL]
+                        [--ad-config-url URL] [--record FILE] [--replay FILE]
                         [--help] [--version]
 
           --data-dir DIR     where the save, preferences, log and analytics records live
@@ -30,6 +30,9 @@ public static class CommandLine
           --fullscreen       open in borderless full screen (F11 or Alt+Enter switch)
           --ad-config-url URL  ask this configuration service (http or https base address) whether
                              ads are off for this version, for this run only
+          --record FILE      record every frame's time and input (window or headless)
+          --replay FILE      play a recording back headless, frame for frame; its seed and
+                             frame times are the recording's
           --help, --version  print this text or the version and stop
 
         exit status: 0 done (Ctrl+C and SIGTERM too), 1 unhandled exception or no display, 2 bad option or
@@ -44,6 +47,7 @@ public static class CommandLine
     {
         options = new RunOptions();
         error = "";
+        bool timingGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -63,7 +67,7 @@ public static class CommandLine
                     break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--version": options = options with { Version = true }; break;
-                case "--data-dir" or "--script" or "--report" or "--screenshot":
+                case "--data-dir" or "--script" or "--report" or "--screenshot" or "--record" or "--replay":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) return Fail(arg + " needs a path", out error);
                     options = arg switch
@@ -71,6 +75,8 @@ public static class CommandLine
                         "--data-dir" => options with { DataDir = path },
                         "--script" => options with { ScriptPath = path },
                         "--report" => options with { ReportPath = path },
+                        "--record" => options with { RecordPath = path },
+                        "--replay" => options with { ReplayPath = path, Headless = true },
                         _ => options with { ScreenshotPath = path },
                     };
                     break;
@@ -88,11 +94,13 @@ public static class CommandLine
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0f && dt <= 1f))
                         return Fail("--dt needs a frame time in seconds, above 0 and at most 1", out error);
                     options = options with { Dt = dt };
+                    timingGiven = true;
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                         return Fail("--seed needs a whole number", out error);
                     options = options with { Seed = seed };
+                    timingGiven = true;
                     break;
                 default:
                     return Fail("unknown option '" + arg + "'", out error);
@@ -100,10 +108,21 @@ public static class CommandLine
         }
 
         if (options.Help || options.Version) return true;
-        foreach (var (option, output) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath) })
+        foreach (var (option, output) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath), ("--record", options.RecordPath) })
         {
             if (output is not null && OutputPath.Problem(output, Application.DataFolderFor(options.DataDir)) is { } problem)
                 return Fail(option + ": " + problem, out error);
+        }
+        if (options.ReplayPath is { } replayPath)
+        {
+            if (options.ScriptPath is not null) return Fail("--replay plays a recording and takes no --script", out error);
+            if (timingGiven) return Fail("--replay takes its seed and frame times from the recording, not from --seed or --dt", out error);
+            if (!SessionRecording.TryRead(replayPath, out var recording, out error))
+            {
+                error = "--replay: " + error;
+                return false;
+            }
+            options = options with { Replay = recording, Seed = recording!.seed };
         }
         if (options.ScriptPath is { } scriptPath)
         {

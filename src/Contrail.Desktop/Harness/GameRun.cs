@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using System.Runtime.InteropServices;
 using System.Threading;
 using Stopwatch = System.Diagnostics.Stopwatch;
@@ -24,6 +25,7 @@ public static class GameRun
         Debug.AddSink(new ConsoleLogSink());
         Application.SetPersistentDataPath(options.DataDir);
         Application.version = version;
+        Application.productName = AppInfo.Name;
         Application.isPlaying = true;
         // A second copy of the game on the folder logs to the console only: rotating the first copy's log is writing
         // over its files.
@@ -31,6 +33,7 @@ public static class GameRun
         Random.InitState(options.Seed);
         if (options.AdConfigUrl is { } adConfigUrl) AdConfigOverride.Apply(adConfigUrl);
 
+        SessionRecorder? recorder = null;
         var stats = new FrameStats();
         var player = new ScriptPlayer(options.Script, RunReport.Screen);
         bool quit = false;
@@ -53,6 +56,8 @@ public static class GameRun
         Thread? preload = null;
         try
         {
+            if (options.Replay is { } replay && replay.build != Build)
+                Debug.LogWarning("The recording was made by build '" + replay.build + "', this is '" + Build + "': it may play differently.");
             bool windowed = !options.Headless && options.Frames is not 0;
             if (windowed && Display.Missing() is { } noDisplay)
             {
@@ -70,6 +75,7 @@ public static class GameRun
                 window = new RaylibWindow(WindowOptions(options));
             else if (options.Window is var (width, height))
                 SetHeadlessScreen(width, height);
+            if (options.RecordPath is { } recordPath) recorder = new SessionRecorder(recordPath, Build, options.Seed);
             SceneManager.LoadScene(GameScene.Name);
 
             bool afterScript = false;
@@ -79,6 +85,7 @@ public static class GameRun
                 stats.Begin();
                 EngineLoop.Step(dt);
                 stats.End();
+                recorder?.Record(dt);
                 frames++;
                 if (window is null) stats.FirstFrameShown();
                 afterFrame?.Invoke(frames);
@@ -94,6 +101,7 @@ public static class GameRun
             }
 
             if (window is not null) RunWindow(window, Frame, stats);
+            else if (options.Replay is { } recording) RunReplay(recording, Frame);
             else if (options.Frames is not 0) RunHeadless(options, Frame);
             if (window is not null) frame = new WindowFrame(window.surface.width, window.surface.height, window.playArea);
             else if (options.Window is var (width, height)) frame = WindowFrame.Of(width, height);
@@ -108,6 +116,7 @@ public static class GameRun
             // Done before anything is reset, even when the window failed to open.
             preload?.Join();
             window?.Dispose();
+            status = FinishRecording(recorder, status);
             Application.quitRequested -= onQuit;
         }
 
@@ -126,6 +135,44 @@ public static class GameRun
         return status;
     }
 
+    // The plane the player starts with stands for the game on the desktop.
+    private static string IconPath => Path.Combine(AppContext.BaseDirectory, "Resources", "Pictures", "plane_0.png");
+
+    /// <summary>The build a recording names: the app's name and its full version, source revision included.</summary>
+    internal static string Build => AppInfo.Name + " " + AppInfo.BuildVersion;
+
+    // Each frame is fed as it was recorded, on the surface it ran on, before the engine samples it.
+    private static void RunReplay(SessionRecording replay, Func<float, bool> frame)
+    {
+        foreach (ref readonly var recorded in replay.frames.AsSpan())
+        {
+            Screen.SetSize(recorded.width, recorded.height);
+            Screen.SetDpi(recorded.dpi);
+            InputFeed.Replay(recorded.input);
+            if (!frame(recorded.dt)) return;
+        }
+    }
+
+    // A crash is when a recording matters most, so it is finished whatever ended the run.
+    private static int FinishRecording(SessionRecorder? recorder, int status)
+    {
+        if (recorder is null) return status;
+        try
+        {
+            recorder.Finish();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("The recording cannot be written: " + e.Message);
+            return status == RunResult.Done ? RunResult.UnhandledException : status;
+        }
+        finally
+        {
+            recorder.Dispose();
+        }
+        return status;
+    }
+
     // The scene's configuration first, then the SDK's settings, which the scene reads as it wakes.
     private static void Preload()
     {
@@ -135,7 +182,14 @@ public static class GameRun
 
     private static RaylibWindowOptions WindowOptions(RunOptions options)
     {
-        var window = new RaylibWindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, FullScreen = options.FullScreen };
+        var window = new RaylibWindowOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            FullScreen = options.FullScreen,
+            Title = AppInfo.Name,
+            IconPath = IconPath,
+        };
         // A size asked for is kept as asked, even taller than the monitor.
         return options.Window is var (width, height) ? window with { Width = width, Height = height, FitToMonitor = false } : window;
     }

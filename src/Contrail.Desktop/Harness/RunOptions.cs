@@ -36,6 +36,14 @@ public sealed record RunOptions
     /// <summary>Where to save a screenshot at exit (window mode).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where to write a recording of every frame's time and input, if anywhere.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The recording to play back headless instead of a script, when one is named.</summary>
+    public SessionRecording? Replay { get; init; }
+
+    /// <summary>The recording's path, if any.</summary>
+    public string? ReplayPath { get; init; }
     /// <summary>The configuration service's base address for this run, in place of the SDK settings' own; null keeps the settings'.</summary>
     public string? AdConfigUrl { get; init; }
 

@@ -155,6 +155,9 @@ public static class RunReport
         json.WriteBoolean("active", plane.activeInHierarchy);
         json.WriteNumber("x", Math.Round(p.X, 4));
         json.WriteNumber("y", Math.Round(p.Y, 4));
+        // The position to the last bit, so two runs (a replay, another build) can be compared exactly.
+        json.WriteNumber("exactX", p.X);
+        json.WriteNumber("exactY", p.Y);
         json.WriteNumber("angle", Math.Round(car.angle, 4));
         json.WriteNumber("moveSpeed", Math.Round(car.moveSpeed, 4));
         json.WriteBoolean("shield", car.shieldChildObj.IsAlive() && car.shieldChildObj!.activeInHierarchy);

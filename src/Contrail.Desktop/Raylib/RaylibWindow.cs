@@ -50,6 +50,7 @@ public sealed class RaylibWindow : IDisposable
         {
             // Esc belongs to the game; only the window's close button ends the run.
             Rl.SetExitKey(KeyboardKey.Null);
+            WindowIcon.Set(options.IconPath);
             // Window sizes count pixels on high-density displays, except on macOS, which counts points as raylib's screen does.
             float systemScale = OperatingSystem.IsMacOS() ? 1f : Math.Max(Rl.GetWindowScaleDPI().Y, 1f);
             Rl.SetWindowMinSize((int)(Math.Max(options.MinWidth, 1) * systemScale), (int)(Math.Max(options.MinHeight, 1) * systemScale));

@@ -26,6 +26,9 @@ public sealed record RaylibWindowOptions
     /// <summary>The window's title.</summary>
     public string Title { get; init; } = "Contrail";
 
+    /// <summary>A PNG picture for the window's icon; null or unreadable leaves the system's own.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Stop after this many stepped frames; null runs until the window closes, the game quits or the frame callback says stop.</summary>
     public int? Frames { get; init; }
 

@@ -59,7 +59,7 @@ internal sealed unsafe class TextureCache : IDisposable
         return handle;
     }
 
-    private static Raylib_cs.Image Decode(ReadOnlySpan<byte> encoded)
+    internal static Raylib_cs.Image Decode(ReadOnlySpan<byte> encoded)
     {
         if (encoded.Length == 0) return default;
         ReadOnlySpan<byte> fileType = ".png\0"u8;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Contrail.Engine;
 
@@ -6,6 +7,8 @@ namespace Contrail.Engine;
 /// A component with a lifecycle. The engine calls each hook a subclass overrides, on the main thread, in the frame
 /// order of the architecture; components are called in creation order.
 /// </summary>
+/// <remarks>Hooks are found by override and Invoke targets by name, so trimming keeps every method of every behaviour.</remarks>
+[DynamicallyAccessedMembers(BehaviourMethods)]
 public abstract class Behaviour : Component
 {
     internal bool _enabled = true;
@@ -14,7 +17,16 @@ public abstract class Behaviour : Component
     internal bool _awakeQueued;
     internal bool _started;
     internal bool _startQueued;
+
+    // Coroutines of this behaviour still in the scheduler's list: hiding one without any skips the list.
+    internal int _scheduledCoroutines;
     internal Phases _phases;
+
+    internal const DynamicallyAccessedMemberTypes BehaviourMethods =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    // Asked of the behaviour itself, where the trimmer is sure its type carries the annotation above.
+    internal Phases FindPhases() => PhaseCache.For(GetType());
 
     /// <summary>Whether the component takes part in the frame; toggling it on an active object calls OnEnable or OnDisable.</summary>
     public bool enabled

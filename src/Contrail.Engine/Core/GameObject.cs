@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Contrail.Engine;
 
@@ -21,14 +22,10 @@ public sealed class GameObject : Object
     }
 
     /// <summary>
-    /// Creates an active root object with the components of <paramref name="components"/>, in order; a transform type
-    /// among them (a <c>RectTransform</c>) is the object's transform from the start, so no plain one is made to be replaced.
+    /// Creates an active root object whose transform is a <typeparamref name="TTransform"/> from the start (a
+    /// <c>RectTransform</c> for a UI object), so no plain one is made to be replaced.
     /// </summary>
-    public GameObject(string name, params ReadOnlySpan<Type> components) : this(TransformFor(components), name)
-    {
-        foreach (var type in components)
-            if (!typeof(Transform).IsAssignableFrom(type)) AddComponent(type);
-    }
+    public static GameObject WithTransform<TTransform>(string name) where TTransform : Transform, new() => new(new TTransform(), name);
 
     private GameObject(Transform transform, string name)
     {
@@ -89,7 +86,7 @@ public sealed class GameObject : Object
     }
 
     /// <summary>Adds a component of <paramref name="type"/>, which must be a concrete component with a constructor that takes nothing.</summary>
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException(type.Name + " is not a component.", nameof(type));
         if (_destroyed) throw new InvalidOperationException("Cannot add a component to destroyed object " + _name);
@@ -162,13 +159,6 @@ public sealed class GameObject : Object
         foreach (var c in _components)
             if (c is T t && !c._destroyed) into.Add(t);
         foreach (var child in transform._children) child.gameObject.CollectInChildren(into, includeInactive);
-    }
-
-    private static Transform TransformFor(ReadOnlySpan<Type> components)
-    {
-        foreach (var type in components)
-            if (typeof(Transform).IsAssignableFrom(type)) return (Transform)Activator.CreateInstance(type)!;
-        return new Transform();
     }
 
     private Transform ReplaceTransform(Transform replacement)

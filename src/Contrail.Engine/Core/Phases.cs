@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Contrail.Engine;
@@ -19,7 +20,7 @@ internal static class PhaseCache
     private static readonly Dictionary<Type, Phases> s_byType = [];
     private static readonly object s_lock = new();
 
-    public static Phases For(Type type)
+    public static Phases For([DynamicallyAccessedMembers(Behaviour.BehaviourMethods)] Type type)
     {
         lock (s_lock)
         {
@@ -33,7 +34,7 @@ internal static class PhaseCache
         }
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Behaviour.BehaviourMethods)] Type type, string method)
     {
         var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return info is not null && info.GetBaseDefinition().DeclaringType == typeof(Behaviour) && info.DeclaringType != typeof(Behaviour);

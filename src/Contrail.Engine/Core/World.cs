@@ -68,7 +68,7 @@ internal static class World
         structureVersion++;
         component._order = NextId();
         if (component is not Behaviour b) return;
-        b._phases = PhaseCache.For(b.GetType());
+        b._phases = b.FindPhases();
         if ((b._phases & Phases.Update) != 0) s_updates.Add(b);
         if ((b._phases & Phases.FixedUpdate) != 0) s_fixedUpdates.Add(b);
         if ((b._phases & Phases.LateUpdate) != 0) s_lateUpdates.Add(b);

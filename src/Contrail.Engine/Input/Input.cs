@@ -14,6 +14,8 @@ public static class Input
 
     private static Vector2 s_pointer;
     private static Vector2 s_steering;
+    private static Vector2 s_sampledFeedPointer;
+    private static Vector2 s_sampledStick;
 
     /// <summary>The primary pointer in screen pixels from the bottom-left corner (z is 0).</summary>
     public static Vector3 mousePosition => new(s_pointer, 0f);
@@ -57,6 +59,22 @@ public static class Input
     /// <summary>The value of a virtual axis, each in −1..1; the same as <see cref="VirtualInput.GetAxis"/>.</summary>
     public static float GetAxis(string axisName) => VirtualInput.GetAxis(axisName);
 
+    /// <summary>Copies the input this frame sampled, as the feed held it, into <paramref name="frame"/> (recordings).</summary>
+    public static void CopySampled(ref InputFrame frame)
+    {
+        frame.pointerX = s_sampledFeedPointer.X;
+        frame.pointerY = s_sampledFeedPointer.Y;
+        int buttons = 0;
+        var mouse = InputFeed.s_mouse;
+        for (int i = 0; i < mouse.Length; i++)
+            if (mouse[i].held) buttons |= 1 << i;
+        frame.buttons = buttons;
+        frame.stickX = s_sampledStick.X;
+        frame.stickY = s_sampledStick.Y;
+        var keys = InputFeed.s_keys;
+        for (int i = 0; i < keys.Length; i++) frame.SetHeld(i, keys[i].held);
+    }
+
     internal static void BeginFrame()
     {
         var keys = InputFeed.s_keys;
@@ -77,6 +95,8 @@ public static class Input
         anyKey = any;
         anyKeyDown = anyDown;
         var feed = InputFeed.s_pointer;
+        s_sampledFeedPointer = feed;
+        s_sampledStick = InputFeed.s_stick;
         s_pointer = new Vector2(feed.X, Screen.height - feed.Y);
         SampleSteering();
     }
@@ -87,6 +107,8 @@ public static class Input
         VirtualInput.Reset();
         s_pointer = new Vector2(-1f, Screen.height + 1f);
         s_steering = Vector2.Zero;
+        s_sampledFeedPointer = new Vector2(-1f, -1f);
+        s_sampledStick = Vector2.Zero;
         isSteering = anyKey = anyKeyDown = false;
     }
 

@@ -52,6 +52,15 @@ public static class InputFeed
         s_stick = Vector2.Zero;
     }
 
+    /// <summary>Writes a frame's input as a recording kept it, so the next frame samples exactly what that frame did.</summary>
+    public static void Replay(in InputFrame frame)
+    {
+        SetPointerPosition(frame.pointerX, frame.pointerY);
+        for (int i = 0; i < s_mouse.Length; i++) s_mouse[i].Write((frame.buttons & (1 << i)) != 0);
+        for (int i = 0; i < s_keys.Length; i++) s_keys[i].Write(frame.IsHeld(i));
+        SetStick(frame.stickX, frame.stickY);
+    }
+
     internal static void Reset()
     {
         Array.Clear(s_keys);

@@ -10,6 +10,7 @@ public abstract class Collider2D : Behaviour
 {
     internal int _physicsIndex = -1;
     internal uint _contactId;
+    internal ColliderContacts _contacts;
 
     /// <summary>Whether the collider only reports contacts.</summary>
     public bool isTrigger { get; set; }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 
 namespace Contrail.Engine;
 
@@ -12,32 +13,34 @@ internal sealed class ContactFinder
     // A collider covering more cells than this is tested against every other one: cheaper than filling the grid.
     private const int MaxCellsPerCollider = 64;
 
+    // The plain grid is used while its cells number at most this many per entry (or this few in all).
+    private const int DenseCellsPerEntry = 16;
+    private const int MinDenseCells = 4096;
+
     private ColliderShape[] _shapes = new ColliderShape[256];
     private readonly List<int> _large = new(8);
 
-    // Grid entries, chained per cell; each keeps its collider's first cell so most pairs are skipped without reading the shape.
+    // Grid entries, chained per cell in the hash or sorted by cell in the plain grid; each keeps its collider's first cell and box so most pairs are skipped without reading the shape.
     private Entry[] _entries = new Entry[512];
 
     // Cells, open addressing; a slot belongs to this step only when its stamp is the current one.
     private Slot[] _slots = new Slot[1024];
+
+    // The plain grid: where each cell's run of sorted entries starts (the run ends where the next cell's starts).
+    private int[] _cellStarts = new int[1024];
     private int _stamp;
 
-    // The pairs touching after the last step, and the set being filled by this one; swapped at the end.
-    private HashSet<long> _touching = new(256);
-    private HashSet<long> _filling = new(256);
+    private int _contactCount;
 
     private float _invCell = 1f;
 
-    public int ContactCount => _touching.Count;
+    public int ContactCount => _contactCount;
 
     public float CellSize => 1f / _invCell;
 
-    public bool IsTouching(uint a, uint b) => _touching.Contains(Key(a, b));
-
     public void Clear()
     {
-        _touching.Clear();
-        _filling.Clear();
+        _contactCount = 0;
         _large.Clear();
         Array.Clear(_shapes);
     }
@@ -60,6 +63,7 @@ internal sealed class ContactFinder
             s.body = body is not null && body.isActiveAndEnabled ? body : null;
             s.isTrigger = c.isTrigger;
             s.contactId = c._contactId;
+            c._contacts.BeginStep();
             if (!s.valid) continue;
             float extent = MathF.Max(s.max.X - s.min.X, s.max.Y - s.min.Y);
             if (extent > 0f)
@@ -74,6 +78,7 @@ internal sealed class ContactFinder
         _invCell = MathF.ScaleB(1f, -Math.Clamp(exponent, -20, 20));
 
         long entries = 0;
+        int gx0 = int.MaxValue, gy0 = int.MaxValue, gx1 = int.MinValue, gy1 = int.MinValue;
         _large.Clear();
         for (int i = 0; i < n; i++)
         {
@@ -85,12 +90,51 @@ internal sealed class ContactFinder
             s.cellY1 = Cell(s.max.Y);
             long span = ((long)s.cellX1 - s.cellX0 + 1) * ((long)s.cellY1 - s.cellY0 + 1);
             s.large = span > MaxCellsPerCollider;
-            if (s.large) _large.Add(i);
-            else entries += span;
+            if (s.large)
+            {
+                _large.Add(i);
+                continue;
+            }
+            entries += span;
+            gx0 = Math.Min(gx0, s.cellX0);
+            gy0 = Math.Min(gy0, s.cellY0);
+            gx1 = Math.Max(gx1, s.cellX1);
+            gy1 = Math.Max(gy1, s.cellY1);
         }
-        Prepare((int)entries);
 
-        _filling.Clear();
+        _contactCount = 0;
+        if (entries > 0)
+        {
+            // Colliders packed in an area (the usual case) get a plain array of cells over it; scattered ones, a hash.
+            long area = ((long)gx1 - gx0 + 1) * ((long)gy1 - gy0 + 1);
+            if (area <= Math.Max(MinDenseCells, entries * DenseCellsPerEntry))
+                FindInGrid(n, (int)entries, gx0, gy0, gx1 - gx0 + 1, (int)area, entered);
+            else
+                FindInHash(n, (int)entries, entered);
+        }
+
+        for (int k = 0; k < _large.Count; k++)
+        {
+            int i = _large[k];
+            for (int j = 0; j < n; j++)
+            {
+                if (j == i || !shapes[j].valid || (shapes[j].large && j < i)) continue;
+                Consider(ref shapes[i], ref shapes[j], entered);
+            }
+        }
+
+        // Drop references to this step's objects so destroyed ones can be collected.
+        for (int i = 0; i < n; i++)
+        {
+            shapes[i].collider = null!;
+            shapes[i].body = null;
+        }
+    }
+
+    private void FindInHash(int n, int entries, List<TriggerContact> entered)
+    {
+        Prepare(entries);
+        var shapes = _shapes;
         int entryCount = 0;
         for (int i = 0; i < n; i++)
         {
@@ -104,34 +148,78 @@ internal sealed class ContactFinder
                     for (int e = slot.head; e >= 0;)
                     {
                         ref var entry = ref _entries[e];
-                        // A pair sharing several cells is tested only in the first of them.
-                        if (Math.Max(s.cellX0, entry.cellX0) == cx && Math.Max(s.cellY0, entry.cellY0) == cy)
+                        // A pair sharing several cells is tested only in the first of them; the entry's own copy of
+                        // the box turns most pairs away without reading the other shape.
+                        if (Math.Max(s.cellX0, entry.cellX0) == cx && Math.Max(s.cellY0, entry.cellY0) == cy
+                            && entry.min.X <= s.max.X && s.min.X <= entry.max.X && entry.min.Y <= s.max.Y && s.min.Y <= entry.max.Y)
                             Consider(ref shapes[entry.shape], ref s, entered);
                         e = entry.next;
                     }
-                    _entries[entryCount] = new Entry { shape = i, next = slot.head, cellX0 = s.cellX0, cellY0 = s.cellY0 };
+                    _entries[entryCount] = new Entry { shape = i, next = slot.head, cellX0 = s.cellX0, cellY0 = s.cellY0, min = s.min, max = s.max };
                     slot.head = entryCount++;
                 }
             }
         }
+    }
 
-        for (int k = 0; k < _large.Count; k++)
+    // Entries sorted by cell (a counting sort), so each cell's colliders lie side by side and a pair is tested
+    // from memory already at hand.
+    private void FindInGrid(int n, int entries, int gx0, int gy0, int width, int cells, List<TriggerContact> entered)
+    {
+        if (_entries.Length < entries) _entries = new Entry[Math.Max(entries, _entries.Length * 2)];
+        if (_cellStarts.Length < cells + 1) _cellStarts = new int[Math.Max(cells + 1, _cellStarts.Length * 2)];
+        var starts = _cellStarts;
+        Array.Clear(starts, 0, cells + 1);
+        var shapes = _shapes;
+        for (int i = 0; i < n; i++)
         {
-            int i = _large[k];
-            for (int j = 0; j < n; j++)
+            ref var s = ref shapes[i];
+            if (!s.valid || s.large) continue;
+            for (int cy = s.cellY0; cy <= s.cellY1; cy++)
             {
-                if (j == i || !shapes[j].valid || (shapes[j].large && j < i)) continue;
-                Consider(ref shapes[i], ref shapes[j], entered);
+                int row = (cy - gy0) * width - gx0;
+                for (int cx = s.cellX0; cx <= s.cellX1; cx++) starts[row + cx]++;
+            }
+        }
+        // Each cell's end, then filled backwards so every count ends at its cell's start.
+        int sum = 0;
+        for (int c = 0; c < cells; c++)
+        {
+            sum += starts[c];
+            starts[c] = sum;
+        }
+        starts[cells] = sum;
+        var sorted = _entries;
+        for (int i = 0; i < n; i++)
+        {
+            ref var s = ref shapes[i];
+            if (!s.valid || s.large) continue;
+            for (int cy = s.cellY0; cy <= s.cellY1; cy++)
+            {
+                int row = (cy - gy0) * width - gx0;
+                for (int cx = s.cellX0; cx <= s.cellX1; cx++)
+                    sorted[--starts[row + cx]] = new Entry { shape = i, cellX0 = s.cellX0, cellY0 = s.cellY0, min = s.min, max = s.max };
             }
         }
 
-        (_touching, _filling) = (_filling, _touching);
-
-        // Drop references to this step's objects so destroyed ones can be collected.
-        for (int i = 0; i < n; i++)
+        for (int c = 0; c < cells; c++)
         {
-            shapes[i].collider = null!;
-            shapes[i].body = null;
+            int end = starts[c + 1];
+            int start = starts[c];
+            if (end - start < 2) continue;
+            int cx = gx0 + c % width, cy = gy0 + c / width;
+            for (int p = start; p < end - 1; p++)
+            {
+                ref var a = ref sorted[p];
+                for (int q = p + 1; q < end; q++)
+                {
+                    ref var b = ref sorted[q];
+                    // A pair sharing several cells is tested only in the first of them.
+                    if (Math.Max(a.cellX0, b.cellX0) == cx && Math.Max(a.cellY0, b.cellY0) == cy
+                        && a.min.X <= b.max.X && b.min.X <= a.max.X && a.min.Y <= b.max.Y && b.min.Y <= a.max.Y)
+                        Consider(ref shapes[a.shape], ref shapes[b.shape], entered);
+                }
+            }
         }
     }
 
@@ -145,12 +233,12 @@ internal sealed class ContactFinder
         else if (ReferenceEquals(a.body, b.body)) return;
         if (!ShapeTests.BoundsOverlap(a, b) || !ShapeTests.Overlap(a, b)) return;
 
-        long key = Key(a.contactId, b.contactId);
-        _filling.Add(key);
-        if (!_touching.Contains(key)) entered.Add(new TriggerContact(a.collider, b.collider));
+        _contactCount++;
+        ref var contacts = ref a.collider._contacts;
+        if (!contacts.TouchedBefore(b.contactId)) entered.Add(new TriggerContact(a.collider, b.collider));
+        contacts.Add(b.contactId);
+        b.collider._contacts.Add(a.contactId);
     }
-
-    private static long Key(uint a, uint b) => a < b ? (long)a << 32 | b : (long)b << 32 | a;
 
     private int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * _invCell), -1e9f, 1e9f);
 
@@ -201,6 +289,8 @@ internal sealed class ContactFinder
         public int next;
         public int cellX0;
         public int cellY0;
+        public Vector2 min;
+        public Vector2 max;
     }
 
     private struct Slot

@@ -35,6 +35,7 @@ public static class Physics2D
         // Each stay gets a fresh id, so a collider that left and came back starts with no contacts.
         if (++s_lastContactId == 0) s_lastContactId = 1;
         c._contactId = s_lastContactId;
+        c._contacts.Clear();
         c._physicsIndex = s_colliders.Count;
         s_colliders.Add(c);
     }
@@ -63,7 +64,7 @@ public static class Physics2D
     }
 
     internal static bool IsTouching(Collider2D a, Collider2D b) =>
-        a._physicsIndex >= 0 && b._physicsIndex >= 0 && a != b && s_finder.IsTouching(a._contactId, b._contactId);
+        a._physicsIndex >= 0 && b._physicsIndex >= 0 && a != b && a._contacts.TouchesNow(b._contactId);
 
     internal static void Step(float dt)
     {

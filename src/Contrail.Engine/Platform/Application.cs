@@ -12,6 +12,7 @@ public static class Application
     private static string? s_dataPathOverride;
     private static string? s_createdPath;
     private static string s_version = "1.0.0";
+    private static string s_productName = "Contrail";
     private static NetworkReachability? s_reachabilityOverride;
     private static DataFolderLock? s_folderLock;
     private static string? s_claimedPath;
@@ -98,8 +99,12 @@ public static class Application
     /// <summary>The app's package identifier.</summary>
     public static string identifier => "com.vorla.contrail";
 
-    /// <summary>The app's name as the player sees it.</summary>
-    public static string productName => "Contrail";
+    /// <summary>The app's name as the player sees it; the host sets it at start-up from its build.</summary>
+    public static string productName
+    {
+        get => s_productName;
+        set => s_productName = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>True while the host runs the frame loop; the host sets it.</summary>
     public static bool isPlaying { get; set; }

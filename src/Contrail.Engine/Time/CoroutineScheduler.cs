@@ -20,12 +20,15 @@ internal static class CoroutineScheduler
             return coroutine;
         }
         s_running.Add(coroutine);
+        owner._scheduledCoroutines++;
         Advance(coroutine);
         return coroutine;
     }
 
     public static void StopAll(Behaviour owner)
     {
+        // Every hidden or destroyed behaviour asks: most own none, and the list can be long in a busy scene.
+        if (owner._scheduledCoroutines == 0) return;
         foreach (var c in s_running)
             if (c.owner == owner) c.Stop();
     }
@@ -58,10 +61,21 @@ internal static class CoroutineScheduler
             }
             Advance(c);
         }
-        s_running.RemoveAll(static c => c.isDone);
+        int kept = 0;
+        for (int i = 0; i < s_running.Count; i++)
+        {
+            var c = s_running[i];
+            if (c.isDone) c.owner!._scheduledCoroutines--;
+            else s_running[kept++] = c;
+        }
+        s_running.RemoveRange(kept, s_running.Count - kept);
     }
 
-    public static void Reset() => s_running.Clear();
+    public static void Reset()
+    {
+        foreach (var c in s_running) c.owner!._scheduledCoroutines = 0;
+        s_running.Clear();
+    }
 
     private static void Advance(Coroutine c)
     {

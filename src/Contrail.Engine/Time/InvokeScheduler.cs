@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Contrail.Engine;
@@ -99,7 +100,10 @@ internal static class InvokeScheduler
         s_sequence = 0;
     }
 
-    private static MethodInfo? Resolve(Type type, string name)
+    // Every type on the chain is a behaviour or a base of one, whose methods the annotation on Behaviour keeps;
+    // the analyser cannot carry that annotation across BaseType.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Behaviour keeps the methods of every type it is or derives into.")]
+    private static MethodInfo? Resolve([DynamicallyAccessedMembers(Behaviour.BehaviourMethods)] Type type, string name)
     {
         if (s_methods.TryGetValue((type, name), out var cached)) return cached;
         MethodInfo? found = null;

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Contrail.Engine;
 
 namespace Vorla.Mob;
@@ -18,8 +19,9 @@ public sealed class VorlaMobLoader : ScriptableObject
     /// <summary>The resource name the SDK loads its settings through.</summary>
     public const string DEFAULT_ASSET_NAME = "VorlaMobLoader";
 
-    [SerializeField]
-    private VorlaSettings? _settings;
+    // Internal rather than private so that the compile-time JSON contract can fill it in.
+    [JsonInclude]
+    internal VorlaSettings? _settings;
 
     /// <summary>The settings asset this loader points at; null when the asset names none.</summary>
     public VorlaSettings? GetSettings() => _settings;

@@ -10,53 +10,43 @@ namespace Contrail.Desktop.Tests.Harness;
 /// <summary>The remote ad switch against a real configuration service on 127.0.0.1, named for one run by <c>--ad-config-url</c>.</summary>
 public sealed class AdConfigServiceTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "contrail-adcfg-" + Guid.NewGuid().ToString("N"));
+    private readonly RunFolder _folder = new("contrail-adcfg-");
 
-    // Beside the report, never holding it: the harness refuses a report among the game's own files.
-    private string DataDir => Path.Combine(_dir, "data");
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     // The built program as a user runs it: each start is a process of its own.
     private (int Status, JsonElement Report, string Log) Start(string script, params string[] extra)
     {
-        Directory.CreateDirectory(_dir);
-        var data = Path.Combine(_dir, "data");
-        var scriptPath = Path.Combine(_dir, "script.txt");
-        var reportPath = Path.Combine(_dir, "report.json");
-        File.WriteAllText(scriptPath, script);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "contrail.dll"), "--headless", "--data-dir", data, "--script", scriptPath, "--report", reportPath, .. extra])
+        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "contrail.dll"), "--headless", "--data-dir", _folder.DataDir,
+                     "--script", _folder.WriteScript(script), "--report", _folder.ReportPath, .. extra])
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "contrail did not exit");
-        _ = output.Result + error.Result;
-        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
-        return (process.ExitCode, report.RootElement.Clone(), File.ReadAllText(Path.Combine(data, "contrail.log")));
+        try
+        {
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEndAsync();
+            Assert.True(process.WaitForExit(60_000), "contrail did not exit");
+            _ = output.Result + error.Result;
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill();
+        }
+        return (process.ExitCode, _folder.Report(), _folder.Log());
     }
 
     // A headless run outpaces any network: its frames wait a little for the service's answer to arrive and be
     // applied, as a player's frames would take their time.
     private (int Status, JsonElement Report, string Log) RunAnswered(string script, LoopbackConfigService service, Func<bool> answered)
     {
-        Directory.CreateDirectory(_dir);
-        var scriptPath = Path.Combine(_dir, "script.txt");
-        var reportPath = Path.Combine(_dir, "report.json");
-        File.WriteAllText(scriptPath, script);
-        Assert.True(CommandLine.TryParse(["--headless", "--data-dir", DataDir, "--script", scriptPath, "--report", reportPath, "--ad-config-url", service.BaseAddress],
-            n => Enum.TryParse<KeyCode>(n, true, out _), out var options, out var error), error);
+        var options = _folder.Options(script, "--ad-config-url", service.BaseAddress);
         var budget = Stopwatch.StartNew();
         int status = GameRun.Execute(options, "test", _ =>
         {
             if (!answered() && budget.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(10);
         }, null);
-        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
-        return (status, report.RootElement.Clone(), File.ReadAllText(Path.Combine(DataDir, "contrail.log")));
+        return (status, _folder.Report(), _folder.Log());
     }
 
     [Fact]
@@ -92,39 +82,38 @@ public sealed class AdConfigServiceTests : IDisposable
         Assert.DoesNotContain("广告服务未开启", second.Log);
         Assert.Equal(0, second.Report.GetProperty("log").GetProperty("warnings").GetInt32());
         Assert.Equal(2, second.Report.GetProperty("analytics").GetProperty("launchCount").GetInt32());
-        Assert.Equal(2, File.ReadAllLines(Path.Combine(_dir, "data", "analytics.jsonl")).Length);
+        Assert.Equal(2, File.ReadAllLines(Path.Combine(_folder.DataDir, "analytics.jsonl")).Length);
     }
 
     [Fact]
     public void AServiceThatNeverAnswersDoesNotStopTheGameFromStartingAndPlaying()
     {
         using var silent = new SilentListener();
-        Directory.CreateDirectory(_dir);
-        var script = Path.Combine(_dir, "play.txt");
-        var report = Path.Combine(_dir, "report.json");
-        File.WriteAllText(script, "click playBtn\nwait 1.5\n");
-        Assert.True(CommandLine.TryParse(["--headless", "--data-dir", DataDir, "--script", script, "--report", report, "--ad-config-url", silent.BaseAddress],
-            n => Enum.TryParse<KeyCode>(n, true, out _), out var options, out var error), error);
+        var options = _folder.Options("click playBtn\nwait 1.5\n", "--ad-config-url", silent.BaseAddress);
 
-        // The frames wait for the request to reach the service, so the rest of the run plays while it is outstanding.
-        var clock = Stopwatch.StartNew();
+        // The first frame waits for the request to reach the service; every later frame that runs before the
+        // switch gives up (its time-out is an error line) is a frame played while the request is outstanding.
         bool connected = false;
+        int errorsAtConnect = 0, framesWhileOutstanding = 0;
         int status = GameRun.Execute(options, "test", frame =>
         {
-            if (frame == 1) connected = SpinWait.SpinUntil(() => silent.Accepted > 0, TimeSpan.FromSeconds(5));
+            if (frame == 1)
+            {
+                connected = SpinWait.SpinUntil(() => silent.Accepted > 0, TimeSpan.FromSeconds(5));
+                errorsAtConnect = Contrail.Engine.Debug.errorCount;
+            }
+            else if (connected && Contrail.Engine.Debug.errorCount == errorsAtConnect) framesWhileOutstanding++;
         }, null);
-        clock.Stop();
 
         Assert.Equal(RunResult.Done, status);
         Assert.True(connected, "the request reached the service");
-        using var json = JsonDocument.Parse(File.ReadAllText(report));
-        Assert.Equal("Playing", json.RootElement.GetProperty("screen").GetString());
-        var ads = json.RootElement.GetProperty("ads");
+        var report = _folder.Report();
+        Assert.Equal("Playing", report.GetProperty("screen").GetString());
+        var ads = report.GetProperty("ads");
         Assert.True(ads.GetProperty("inited").GetBoolean());
         Assert.True(ads.GetProperty("enabled").GetBoolean());
         Assert.True(ads.GetProperty("rewardedReady").GetBoolean());
-        // The transfer's own time-out is ten seconds; the run did not wait for it.
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(8), $"the run took {clock.Elapsed.TotalSeconds:F1} s");
+        Assert.True(framesWhileOutstanding > 0, "no frame ran while the request was outstanding");
     }
 
     [Theory]

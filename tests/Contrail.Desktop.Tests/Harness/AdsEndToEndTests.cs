@@ -9,14 +9,10 @@ namespace Contrail.Desktop.Tests.Harness;
 /// <summary>The ads in the whole game through the harness, headless: each case is a short script that answers the real simulated popups.</summary>
 public sealed class AdsEndToEndTests : IDisposable
 {
-    // The report and scripts sit beside the data folder: the harness refuses a report among the game's own files.
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "contrail-ads-" + Guid.NewGuid().ToString("N"));
-    private string DataDir => Path.Combine(_root, "data");
+    private readonly RunFolder _folder = new("contrail-ads-");
+    private string DataDir => _folder.DataDir;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     /// <summary>What one frame looked like, sampled after it ran.</summary>
     private sealed record Sample(double Time, string Screen, float FullTime, bool WuDi, int Score, int Stars, string Tip, string? Popup, float PlaneX, float PlaneY);
@@ -25,13 +21,7 @@ public sealed class AdsEndToEndTests : IDisposable
 
     private Run Play(string script, int seed = 0, params string[] extra)
     {
-        Directory.CreateDirectory(DataDir);
-        var scriptPath = Path.Combine(_root, "script-" + Guid.NewGuid().ToString("N") + ".txt");
-        var reportPath = Path.Combine(_root, "report.json");
-        File.WriteAllText(scriptPath, script);
-        Assert.True(CommandLine.TryParse(
-            ["--headless", "--data-dir", DataDir, "--seed", seed.ToString(), "--script", scriptPath, "--report", reportPath, .. extra],
-            n => Enum.TryParse<KeyCode>(n, true, out _), out var options, out var error), error);
+        var options = _folder.Options(script, ["--seed", seed.ToString(), .. extra]);
 
         var frames = new List<Sample>();
         int glue = 0, listeners = 0;
@@ -40,9 +30,7 @@ public sealed class AdsEndToEndTests : IDisposable
             glue = Contrail.Engine.Object.FindObjectsOfType<AdsManager>().Count;
             listeners = Messenger.eventTable.TryGetValue(Game.AdsEvents.Ads_add_gold, out var chain) ? chain.GetInvocationList().Length : 0;
         });
-        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
-        var log = File.ReadAllText(Path.Combine(DataDir, "contrail.log"));
-        return new Run(status, report.RootElement.Clone(), frames, log, glue, listeners);
+        return new Run(status, _folder.Report(), frames, _folder.Log(), glue, listeners);
     }
 
     private static Sample SampleFrame()

@@ -86,7 +86,7 @@ public sealed class CommandLineTests
         Assert.Contains(message, error);
     }
 
-    // What may already be at a report's or a screenshot's path; each one is refused and left exactly as it was.
+    // What may already be at a report's, a screenshot's or a recording's path; each one is refused and left exactly as it was.
     public static readonly TheoryData<string> OutputsRefused = new()
     {
         "a folder", "a FIFO", "a link to /dev/full", "a link to a file", "the save in the data folder", "a new file in the data folder",
@@ -95,7 +95,7 @@ public sealed class CommandLineTests
 
     [Theory]
     [MemberData(nameof(OutputsRefused))]
-    public void AReportOrScreenshotOverAnythingButAPlainFileOrAmongTheGamesFilesIsRefused(string thing)
+    public void AReportScreenshotOrRecordingOverAnythingButAPlainFileOrAmongTheGamesFilesIsRefused(string thing)
     {
         if (!OperatingSystem.IsLinux()) return;
         var root = Directory.CreateTempSubdirectory("contrail-out-").FullName;
@@ -125,7 +125,7 @@ public sealed class CommandLineTests
             }
             var kind = Contrail.Engine.SafeFile.KindOf(path);
 
-            foreach (var option in new[] { "--report", "--screenshot" })
+            foreach (var option in new[] { "--report", "--screenshot", "--record" })
             {
                 Assert.False(CommandLine.TryParse(["--data-dir", data, option, path], Known, out _, out var error), thing);
                 Assert.StartsWith(option + ": '" + path + "'", error);

@@ -8,28 +8,17 @@ namespace Contrail.Desktop.Tests.Harness;
 /// <summary>The whole game through the <c>contrail</c> harness, headless: each case is a short script and its report.</summary>
 public sealed class EndToEndTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "contrail-e2e-" + Guid.NewGuid().ToString("N"));
+    private readonly RunFolder _folder = new("contrail-e2e-");
+    private string _dataDir => _folder.DataDir;
 
-    // The report and the scripts live beside the data folder: the harness never writes among the game's own files.
-    private string _dataDir => Path.Combine(_root, "data");
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     private sealed record Run(int Status, JsonElement Report, Dictionary<string, string> Texts, float Volume);
 
     /// <summary>Runs the script on this test's data folder and returns the exit status, the report and a few texts read off the scene at exit.</summary>
     private Run Play(string script, int seed = 0, Action<int>? afterFrame = null, params string[] more)
     {
-        Directory.CreateDirectory(_dataDir);
-        var scriptPath = Path.Combine(_root, "script-" + Guid.NewGuid().ToString("N") + ".txt");
-        var reportPath = Path.Combine(_root, "report.json");
-        File.WriteAllText(scriptPath, script);
-        Assert.True(CommandLine.TryParse(
-            ["--headless", "--data-dir", _dataDir, "--seed", seed.ToString(), "--script", scriptPath, "--report", reportPath, .. more],
-            n => Enum.TryParse<KeyCode>(n, true, out _), out var options, out var error), error);
+        var options = _folder.Options(script, ["--seed", seed.ToString(), .. more]);
 
         var texts = new Dictionary<string, string>();
         float volume = -1;
@@ -38,8 +27,7 @@ public sealed class EndToEndTests : IDisposable
             foreach (var text in Contrail.Engine.Object.FindObjectsOfType<Contrail.Engine.UI.Text>()) texts.TryAdd(text.name, text.text);
             volume = AudioListener.volume;
         });
-        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
-        return new Run(status, report.RootElement.Clone(), texts, volume);
+        return new Run(status, _folder.Report(), texts, volume);
     }
 
     // The window's size asked for, and the play area the report gives for it.
@@ -206,14 +194,16 @@ public sealed class EndToEndTests : IDisposable
         if (trouble == "a full disk") hostile.Fill();
 
         string tip = "";
+        int busyFrames = 0;
         var run = Play("click playBtn\nwait 2.5\n", afterFrame: _ =>
         {
             // Headless frames outrun the writer thread; waiting for it each frame keeps the run the same every time.
-            GameManager.instance?.SaveFile.Drain();
+            if (GameManager.instance is { } manager && !manager.SaveFile.Drain()) busyFrames++;
             var shown = P_GuiManager.instance?.ads_tip?.text;
             if (shown == GameManager.SaveProblemTip) tip = shown;
         });
 
+        Assert.True(busyFrames == 0, $"the writer was still busy after {EngineLoop.DrainTimeout.TotalSeconds:0} s in {busyFrames} frames");
         Assert.Equal(RunResult.Done, run.Status);
         Assert.True(run.Report.GetProperty("log").GetProperty("warnings").GetInt32() >= 1);
         Assert.True(run.Report.GetProperty("progress").GetProperty("hiScore").GetInt32() >= 2, "the best score rose, so saves were due");
@@ -223,7 +213,7 @@ public sealed class EndToEndTests : IDisposable
     // A small file system of its own, mounted over the data folder after a first run has made the save there.
     private global::Contrail.Game.Tests.Files.HostileFolder? MountSmall(out string why)
     {
-        var kept = Path.Combine(_root, "kept");
+        var kept = Path.Combine(_folder.Root, "kept");
         Directory.Move(_dataDir, kept);
         Directory.CreateDirectory(_dataDir);
         var small = global::Contrail.Game.Tests.Files.HostileFolder.Small(_dataDir, 256, out why);

@@ -17,10 +17,17 @@ public sealed class ExecutableTests : IDisposable
     private static (int Status, string Out, string Err) Contrail(Action<ProcessStartInfo>? adjust, params string[] args)
     {
         using var process = Process.Start(Start(adjust, args))!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "contrail did not exit");
-        return (process.ExitCode, output.Result, error.Result);
+        try
+        {
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEndAsync();
+            Assert.True(process.WaitForExit(60_000), "contrail did not exit");
+            return (process.ExitCode, output.Result, error.Result);
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill();
+        }
     }
 
     private static ProcessStartInfo Start(Action<ProcessStartInfo>? adjust, string[] args)
@@ -42,9 +49,13 @@ public sealed class ExecutableTests : IDisposable
         process.BeginErrorReadLine();
         var save = Path.Combine(data, "GameInfo.dat");
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!File.Exists(save) && DateTime.UtcNow < deadline) Thread.Sleep(20);
-        Assert.True(File.Exists(save), "the long run started");
-        return process;
+        while (!File.Exists(save) && !process.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        if (File.Exists(save)) return process;
+        // Left running, it would play its hundred million frames at full speed long after the test.
+        if (!process.HasExited) process.Kill();
+        process.Dispose();
+        Assert.Fail("the long run did not start within 30 s");
+        return null!;
     }
 
     private static void Terminate(Process process)

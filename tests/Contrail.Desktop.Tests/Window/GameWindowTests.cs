@@ -66,12 +66,22 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "contrail.dll"), "--data-dir", Path.Combine(_dir, "data"), "--window", "1000x800",
                      "--script", script, "--screenshot", shot, "--report", report })
             start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "contrail did not exit");
-        Assert.Equal(RunResult.Done, process.ExitCode);
-        var console = stdout.Result + stderr.Result;
+        string console;
+        using (var process = Process.Start(start)!)
+        {
+            try
+            {
+                var stdout = process.StandardOutput.ReadToEndAsync();
+                var stderr = process.StandardError.ReadToEndAsync();
+                Assert.True(process.WaitForExit(60_000), "contrail did not exit");
+                Assert.Equal(RunResult.Done, process.ExitCode);
+                console = stdout.Result + stderr.Result;
+            }
+            finally
+            {
+                if (!process.HasExited) process.Kill();
+            }
+        }
         output.WriteLine(console);
         // Without a sound device, one line says so; the sound library's own errors are kept off the console.
         Assert.DoesNotContain("ALSA", console);

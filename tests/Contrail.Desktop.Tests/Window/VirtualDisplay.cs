@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Contrail.Desktop.Tests.Window;
 
 /// <summary>
-/// A display for a real window: the one in DISPLAY, or else a private Xvfb started on a free display number for the
-/// life of this object (DISPLAY points at it meanwhile, for native code too).
+/// A display for a real window: a private Xvfb started on a free display number for the life of this object (DISPLAY
+/// points at it meanwhile, for native code too), or the one in DISPLAY where Xvfb is missing.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -30,11 +30,13 @@ public sealed class VirtualDisplay : IDisposable
         !OperatingSystem.IsLinux() ? "a private display of a chosen density needs Linux and Xvfb"
         : FindOnPath("Xvfb") is null ? "Xvfb is not on PATH (apt-get install xvfb xauth)" : null;
 
-    /// <summary>Uses the current display, or starts Xvfb when there is none.</summary>
+    /// <summary>Starts Xvfb, or uses the current display where it cannot.</summary>
     public static VirtualDisplay Open()
     {
-        if (!OperatingSystem.IsLinux() || HasDisplay()) return new VirtualDisplay(null, null);
-        return Start("1280x1024x24", contentScale: 1f);
+        // A shared display lets another window take the focus, and the game holds itself when its window loses it:
+        // the run would never end.
+        if (PrivateUnavailable() is null) return Start("1280x1024x24", contentScale: 1f);
+        return new VirtualDisplay(null, null);
     }
 
     /// <summary>Starts a private Xvfb whose desktop asks windows to scale their content by <paramref name="contentScale"/>, as a high-density monitor does.</summary>

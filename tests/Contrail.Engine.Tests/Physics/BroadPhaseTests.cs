@@ -10,10 +10,12 @@ public sealed class BroadPhaseTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Theory]
-    [InlineData(1, 0.02f, 0.6f)]    // small shapes of mixed sizes
-    [InlineData(2, 0.2f, 3f)]       // larger shapes, many cells each
-    [InlineData(3, 0f, 0.3f)]       // points among tiny shapes
-    public void FindsExactlyThePairsThatABruteForceSearchFinds(int seed, float minSize, float maxSize)
+    [InlineData(1, 0.02f, 0.6f, 12f, false)]   // small shapes of mixed sizes
+    [InlineData(2, 0.2f, 3f, 12f, false)]      // larger shapes, many cells each
+    [InlineData(3, 0f, 0.3f, 12f, false)]      // points among tiny shapes
+    [InlineData(4, 0.2f, 0.6f, 0.3f, false)]   // a pile in one or two cells that the bodies then leave
+    [InlineData(5, 0.02f, 0.6f, 12f, true)]    // a few shapes far out: too scattered for a plain grid
+    public void FindsExactlyThePairsThatABruteForceSearchFinds(int seed, float minSize, float maxSize, float spread, bool farOut)
     {
         var random = new System.Random(seed);
         float Range(float a, float b) => a + (float)random.NextDouble() * (b - a);
@@ -23,7 +25,9 @@ public sealed class BroadPhaseTests : IDisposable
         for (int i = 0; i < 300; i++)
         {
             var go = new GameObject("s" + i);
-            go.transform.position = new Vector3(Range(-12f, 12f), Range(-12f, 12f), 0f);
+            go.transform.position = new Vector3(Range(-spread, spread), Range(-spread, spread), 0f);
+            // Far out, in touching pairs, so the far ones are checked too.
+            if (farOut && i % 50 < 2) go.transform.position = new Vector3(5000f * (i / 50 + 1), -3000f, 0f);
             go.transform.rotation = Range(0f, 360f);
             if (random.Next(3) > 0)
             {
@@ -48,7 +52,7 @@ public sealed class BroadPhaseTests : IDisposable
         zone.AddComponent<Rigidbody2D>();
         colliders.Add(AddCircle(zone, 6f, false));
 
-        for (int frame = 0; frame < 6; frame++)
+        for (int frame = 0; frame < 8; frame++)
         {
             _host.Step(0.02f);
             int expected = 0;

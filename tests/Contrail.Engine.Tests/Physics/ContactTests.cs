@@ -198,6 +198,7 @@ public sealed class ContactTests : IDisposable
         Assert.False(a.IsTouching(b));
         b.gameObject.SetActive(true);
         Assert.False(a.IsTouching(b)); // back, but not yet stepped
+        Assert.False(b.IsTouching(a));
         _host.Step(Step);
         Assert.True(a.IsTouching(b));
     }

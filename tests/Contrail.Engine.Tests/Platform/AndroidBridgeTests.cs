@@ -198,7 +198,7 @@ public sealed class AndroidBridgeTests : IDisposable
             });
         }
         foreach (var thread in threads) thread.Start();
-        foreach (var thread in threads) thread.Join();
+        TestThreads.JoinAll(threads, "the calling threads");
 
         Assert.Equal(2000, listeners[0].heard.Count);
         Assert.Equal(2000, listeners[1].heard.Count);

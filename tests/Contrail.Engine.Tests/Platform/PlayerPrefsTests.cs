@@ -67,7 +67,7 @@ public sealed class PlayerPrefsTests : IDisposable
             finishedDuringMove = writer.Join(200);
             Application.SetPersistentDataPath(second);
         });
-        writer!.Join();
+        TestThreads.Join(writer!, "the writing thread");
 
         Assert.False(finishedDuringMove);
         Assert.Equal(2, PlayerPrefs.GetInt("during"));

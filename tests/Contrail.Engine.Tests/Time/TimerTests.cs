@@ -125,6 +125,29 @@ public sealed class TimerTests : IDisposable
         Assert.Equal(["tick@0", "tick@1"], t.Trace);
     }
 
+    private static IEnumerator Once(Timed t)
+    {
+        t.Trace.Add("once@" + Time.frameCount);
+        yield return null;
+    }
+
+    [Fact]
+    public void HidingStopsEveryRoutineStillRunningAfterOthersOfItsBehaviourEnded()
+    {
+        var t = Build(x => x.Routine = Forever);
+        t.StartCoroutine(Once(t));
+        _host.Step(0.1f);
+        _host.Step(0.1f); // the short one has ended and left the scheduler
+        t.gameObject.SetActive(false);
+        _host.Step(0.1f);
+        t.gameObject.SetActive(true);
+        t.StartCoroutine(Forever(t));
+        _host.Step(0.1f);
+        t.gameObject.SetActive(false);
+        _host.Step(0.1f);
+        Assert.Equal(["tick@0", "once@0", "tick@1", "tick@2", "tick@3", "tick@4"], t.Trace);
+    }
+
     private static IEnumerator Outer(Timed t)
     {
         t.Trace.Add("outer begins");

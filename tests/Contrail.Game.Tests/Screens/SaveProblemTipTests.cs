@@ -40,8 +40,9 @@ public sealed class SaveProblemTipTests : IDisposable
         run.StepSeconds(1.5);
         Assert.Equal("", Tip());
 
-        // The score passes the best every second, so every second brings a save with new bytes.
-        run.Manager.SaveFile.Drain();
+        // The score passes the best every second, so every second brings a save with new bytes. A write still in
+        // flight would land after the move and fail differently from the folder put in its place.
+        Assert.True(run.Manager.SaveFile.Drain(), "the last good save was written before the file was moved");
         File.Move(run.SavePath, _folder + "/aside");
         Directory.CreateDirectory(run.SavePath);
         // Headless frames outrun the writer thread: each frame waits for it, as a frame of real time would.
@@ -49,7 +50,7 @@ public sealed class SaveProblemTipTests : IDisposable
         run.StepSeconds(4);
 
         Assert.Equal("", Tip());
-        run.Manager.SaveFile.Drain();
+        Assert.True(run.Manager.SaveFile.Drain(), "the writer finished the last try");
         Assert.True(run.Manager.SaveFile.IsFailing);
         Assert.True(1 == run.Host.Log.Count("Progress cannot be saved", LogLevel.Warning), string.Join("\n", run.Host.Log.Entries.Select(e => e.Text)));
         Assert.Equal(1, Debug.warningCount);

@@ -90,7 +90,7 @@ internal sealed class ChaosNativeAds : INativeAds
             }
             var plugin = new Thread(() => MainThreadDispatcher.DispatchInMainThread(() => Raise(d.Id, d.Event)));
             plugin.Start();
-            plugin.Join();
+            TestThreads.Join(plugin, "the plug-in thread");
         }
     }
 

@@ -108,6 +108,6 @@ internal sealed class RecordingNativeAds : INativeAds
             foreach (var raise in raises) MainThreadDispatcher.DispatchInMainThread(raise);
         });
         plugin.Start();
-        plugin.Join();
+        TestThreads.Join(plugin, "the plug-in thread");
     }
 }

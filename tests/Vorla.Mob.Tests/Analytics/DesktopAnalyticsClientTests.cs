@@ -71,7 +71,7 @@ public sealed class DesktopAnalyticsClientTests : IDisposable
             });
             threads[t].Start();
         }
-        foreach (var thread in threads) thread.Join();
+        TestThreads.JoinAll(threads, "the reporting threads");
 
         var records = Records();
         Assert.Equal(8 * 200, records.Count);

@@ -114,7 +114,7 @@ public sealed class AdsAndroidCallbacksTests : IDisposable
             });
         }
         foreach (var thread in threads) thread.Start();
-        foreach (var thread in threads) thread.Join();
+        TestThreads.JoinAll(threads, "the plug-in threads");
 
         _host.Step();
 

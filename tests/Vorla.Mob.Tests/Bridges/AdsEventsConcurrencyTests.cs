@@ -60,13 +60,7 @@ public sealed class AdsEventsConcurrencyTests : IDisposable
         }
 
         go.SignalAndWait();
-        int raises = 0;
-        while (AnyAlive(workers))
-        {
-            AdsEvents.RaiseBannerShownEvent("banner");
-            raises++;
-        }
-        foreach (var worker in workers) worker.Join();
+        int raises = TestThreads.WhileAlive(workers, () => AdsEvents.RaiseBannerShownEvent("banner"), "the subscribing threads");
 
         Array.Clear(calls);
         AdsEvents.RaiseBannerShownEvent("banner");
@@ -74,12 +68,5 @@ public sealed class AdsEventsConcurrencyTests : IDisposable
         Assert.Equal(0, offThread);
         Assert.True(raises > 0);
         for (int t = 0; t < Threads; t++) Assert.True(expected[t] >= 1);
-    }
-
-    private static bool AnyAlive(Thread[] threads)
-    {
-        foreach (var thread in threads)
-            if (thread.IsAlive) return true;
-        return false;
     }
 }

@@ -64,7 +64,7 @@ internal sealed class FakeAdPlugin : IJavaPlugin, IDisposable
     {
         Thread[] threads;
         lock (_lock) threads = _threads.ToArray();
-        foreach (var thread in threads) thread.Join();
+        TestThreads.JoinAll(threads, "the plug-in's callback threads");
         lock (_lock)
         {
             if (_failures.Count == 0) return;

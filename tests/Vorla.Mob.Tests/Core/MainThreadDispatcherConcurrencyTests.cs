@@ -44,13 +44,7 @@ public sealed class MainThreadDispatcherConcurrencyTests : IDisposable
 
         // Frames keep passing while the producers queue: each pass takes whatever has arrived so far.
         go.SignalAndWait();
-        int frames = 0;
-        while (AnyAlive(threads))
-        {
-            _host.Step(1f / 60f);
-            frames++;
-        }
-        foreach (var thread in threads) thread.Join();
+        int frames = TestThreads.WhileAlive(threads, () => _host.Step(1f / 60f), "the producers");
         _host.Step(1f / 60f);
 
         Assert.Equal(0, offThread);
@@ -62,12 +56,5 @@ public sealed class MainThreadDispatcherConcurrencyTests : IDisposable
                 if (sequence[i] != i) Assert.Fail($"producer {t}: position {i} ran action {sequence[i]}");
         }
         Assert.True(frames > 0);
-    }
-
-    private static bool AnyAlive(Thread[] threads)
-    {
-        foreach (var thread in threads)
-            if (thread.IsAlive) return true;
-        return false;
     }
 }

@@ -45,7 +45,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
                 MainThreadDispatcher.DispatchInMainThread(Make(token));
         });
         producer.Start();
-        producer.Join();
+        TestThreads.Join(producer, "the producer");
 
         int linesBefore = _host.Log.Entries.Count;
         for (int i = 0; i < 3; i++) _host.Step(0.1f);
@@ -103,7 +103,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
         HostKiller.Destroy(_host, "VorlaMainThreadDispatcher", duringFrame);
         var producer = new Thread(() => MainThreadDispatcher.DispatchInMainThread(Make("after")));
         producer.Start();
-        producer.Join();
+        TestThreads.Join(producer, "the producer");
         for (int i = 0; i < 2; i++) _host.Step();
 
         Assert.False(first.IsAlive());

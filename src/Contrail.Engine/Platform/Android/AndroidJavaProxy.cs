@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -11,11 +12,12 @@ namespace Contrail.Engine;
 /// <see cref="Invoke"/> with the interface method's name and Java-typed arguments, on threads of its own, and the
 /// call lands on this object's public method of that name. Subclasses declare one public method per interface method.
 /// </summary>
+/// <remarks>Calls land by name, so trimming keeps the public methods of every proxy.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class AndroidJavaProxy
 {
     // Per proxy type, its public methods by name: found once, then shared by every thread.
     private static readonly ConcurrentDictionary<Type, Dictionary<string, Target[]>> s_targets = new();
-    private static readonly Func<Type, Dictionary<string, Target[]>> s_findTargets = FindTargets;
 
     /// <summary>Creates the proxy for the Java interface named <paramref name="javaInterface"/> (such as "com.example.Listener").</summary>
     protected AndroidJavaProxy(string javaInterface)
@@ -38,7 +40,9 @@ public abstract class AndroidJavaProxy
         args ??= [];
         // A string[] passed as object?[] cannot back a writable span of objects; copy it into a true object?[].
         if (args.GetType() != typeof(object[])) args = Widen(args);
-        if (s_targets.GetOrAdd(GetType(), s_findTargets).TryGetValue(methodName, out var overloads))
+        var type = GetType();
+        if (!s_targets.TryGetValue(type, out var targets)) targets = s_targets.GetOrAdd(type, FindTargets(type));
+        if (targets.TryGetValue(methodName, out var overloads))
         {
             foreach (var target in overloads)
                 if (target.Accepts(args)) return target.invoker.Invoke(this, args.AsSpan());
@@ -58,7 +62,7 @@ public abstract class AndroidJavaProxy
     /// <inheritdoc />
     public override string ToString() => "<proxy " + javaInterface + ">";
 
-    private static Dictionary<string, Target[]> FindTargets(Type type)
+    private static Dictionary<string, Target[]> FindTargets([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type)
     {
         var found = new Dictionary<string, List<Target>>(StringComparer.Ordinal);
         foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))

@@ -27,7 +27,7 @@ internal static class JsonAssetLoader
             throw new InvalidDataException($"it has no \"{TypeKey}\" naming its class");
         var type = ScriptableObjectTypes.Find(typeName.GetString()!)
             ?? throw new InvalidDataException($"\"{typeName.GetString()}\" is not an asset class (a ScriptableObject subclass)");
-        var asset = (ScriptableObject)root.Deserialize(type, JsonContract.Assets)!;
+        var asset = (ScriptableObject)root.Deserialize(JsonContract.TypeInfo(type, JsonContract.Assets))!;
         asset.name = name;
         return asset;
     }

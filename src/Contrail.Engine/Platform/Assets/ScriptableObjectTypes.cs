@@ -1,15 +1,32 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Contrail.Engine;
 
-/// <summary>Finds the asset class that a JSON asset names, among the loaded assemblies; only <see cref="ScriptableObject"/> subclasses are ever found.</summary>
+/// <summary>
+/// Finds the asset class that a JSON asset names: the <see cref="ScriptableObject"/> subclasses of the registered
+/// JSON contexts and, where reflection is allowed, those of the loaded assemblies.
+/// </summary>
 internal static class ScriptableObjectTypes
 {
     private static readonly object s_lock = new();
+    private static readonly List<Type> s_registered = [];
     private static readonly Dictionary<string, List<Type>> s_byName = new(StringComparer.Ordinal);
     private static int s_assembliesSeen = -1;
+
+    /// <summary>Makes the type findable by its simple and full name when it is a concrete asset class.</summary>
+    public static void Add(Type type)
+    {
+        if (!IsAssetClass(type)) return;
+        lock (s_lock)
+        {
+            if (s_registered.Contains(type)) return;
+            s_registered.Add(type);
+            AddNames(type);
+        }
+    }
 
     /// <summary>The concrete asset class with this simple or full name; throws when several have it.</summary>
     public static Type? Find(string name)
@@ -19,7 +36,7 @@ internal static class ScriptableObjectTypes
             if (!s_byName.TryGetValue(name, out var types))
             {
                 // An assembly loaded since the last scan may hold it.
-                if (!Rescan()) return null;
+                if (!JsonContract.ReflectionEnabled || !Rescan()) return null;
                 if (!s_byName.TryGetValue(name, out types)) return null;
             }
             if (types.Count == 1) return types[0];
@@ -29,12 +46,23 @@ internal static class ScriptableObjectTypes
         }
     }
 
+    private static bool IsAssetClass(Type type) =>
+        !type.IsAbstract && !type.ContainsGenericParameters && type.IsSubclassOf(typeof(ScriptableObject));
+
+    private static void AddNames(Type type)
+    {
+        Add(type.Name, type);
+        if (type.FullName is { } full && full != type.Name) Add(full, type);
+    }
+
+    [RequiresUnreferencedCode("Lists the types of the loaded assemblies.")]
     private static bool Rescan()
     {
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         if (assemblies.Length == s_assembliesSeen) return false;
         s_assembliesSeen = assemblies.Length;
         s_byName.Clear();
+        foreach (var type in s_registered) AddNames(type);
         var engine = typeof(ScriptableObject).Assembly;
         var engineName = engine.GetName().Name;
         foreach (var assembly in assemblies)
@@ -42,15 +70,12 @@ internal static class ScriptableObjectTypes
             // A subclass can only live in the engine or in an assembly that references it.
             if (assembly != engine && !References(assembly, engineName)) continue;
             foreach (var type in TypesOf(assembly))
-            {
-                if (type is null || type.IsAbstract || type.ContainsGenericParameters || !type.IsSubclassOf(typeof(ScriptableObject))) continue;
-                Add(type.Name, type);
-                if (type.FullName is { } full && full != type.Name) Add(full, type);
-            }
+                if (type is not null && IsAssetClass(type)) AddNames(type);
         }
         return true;
     }
 
+    [RequiresUnreferencedCode("Reads assembly references.")]
     private static bool References(Assembly assembly, string? name)
     {
         foreach (var reference in assembly.GetReferencedAssemblies())
@@ -58,6 +83,7 @@ internal static class ScriptableObjectTypes
         return false;
     }
 
+    [RequiresUnreferencedCode("Lists an assembly's types.")]
     private static Type?[] TypesOf(Assembly assembly)
     {
         try

@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -9,10 +10,17 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace Contrail.Engine;
 
-/// <summary>The serialiser settings behind <see cref="JsonUtility"/> and JSON assets, built once.</summary>
+/// <summary>
+/// The serialiser settings behind <see cref="JsonUtility"/> and JSON assets. Types are described by the
+/// source-generated contexts that assemblies register (<see cref="JsonUtility.AddContext{TContext}"/>); only where
+/// reflection is allowed (not in trimmed or ahead-of-time builds) are other types read by reflection too.
+/// </summary>
 internal static class JsonContract
 {
-    /// <summary>Public fields and properties by exact name, private fields marked <see cref="SerializeFieldAttribute"/>.</summary>
+    private static readonly object s_lock = new();
+    private static IJsonTypeInfoResolver[] s_contexts = [];
+
+    /// <summary>Public fields and properties by exact name.</summary>
     public static readonly JsonSerializerOptions Plain = Create(indented: false, assets: false);
 
     /// <summary>As <see cref="Plain"/>, written with indentation.</summary>
@@ -21,13 +29,51 @@ internal static class JsonContract
     /// <summary>As <see cref="Plain"/>, and a string where an object is expected names another resource.</summary>
     public static readonly JsonSerializerOptions Assets = Create(indented: false, assets: true);
 
+    /// <summary>False in trimmed and ahead-of-time builds, whose publish step sets the serialiser's own switch.</summary>
+    /// <remarks>
+    /// The analyser can prove a guard only from another guard, and there is none for trimming; the trimmer itself
+    /// replaces this property by the switch's published value, so the code it guards is gone from those builds.
+    /// </remarks>
+    [UnconditionalSuppressMessage("Trimming", "IL4000", Justification = "A feature switch that the trimmer substitutes; see the remarks.")]
+    [FeatureSwitchDefinition(ReflectionSwitch)]
+    [FeatureGuard(typeof(RequiresUnreferencedCodeAttribute))]
+    [FeatureGuard(typeof(RequiresDynamicCodeAttribute))]
+    public static bool ReflectionEnabled => !AppContext.TryGetSwitch(ReflectionSwitch, out bool enabled) || enabled;
+
+    private const string ReflectionSwitch = "System.Text.Json.JsonSerializer.IsReflectionEnabledByDefault";
+
+    /// <summary>Adds a source-generated context; its types are read by it from now on.</summary>
+    public static void AddContext(IJsonTypeInfoResolver context)
+    {
+        lock (s_lock)
+        {
+            if (Array.IndexOf(s_contexts, context) >= 0) return;
+            var grown = new IJsonTypeInfoResolver[s_contexts.Length + 1];
+            s_contexts.CopyTo(grown, 0);
+            grown[^1] = context;
+            s_contexts = grown;
+        }
+    }
+
+    /// <summary>The contract of the type; throws, naming the fix, when no registered context describes it.</summary>
+    public static JsonTypeInfo TypeInfo(Type type, JsonSerializerOptions options)
+    {
+        try
+        {
+            return options.GetTypeInfo(type);
+        }
+        catch (NotSupportedException e)
+        {
+            throw new InvalidOperationException(
+                $"{type.Name} has no JSON contract: add [JsonSerializable(typeof({type.Name}))] to the JSON context of its assembly.", e);
+        }
+    }
+
     private static JsonSerializerOptions Create(bool indented, bool assets)
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(AddSerializedPrivateFields);
-        resolver.Modifiers.Add(DropNonSerializedFields);
-        resolver.Modifiers.Add(AllowNonPublicConstructor);
-        if (assets) resolver.Modifiers.Add(ResolveResourceReferences);
+        IJsonTypeInfoResolver resolver = new Registered();
+        resolver = resolver.WithAddedModifier(DropNonSerializedFields);
+        if (assets) resolver = resolver.WithAddedModifier(ResolveResourceReferences);
         var options = new JsonSerializerOptions
         {
             IncludeFields = true,
@@ -44,6 +90,33 @@ internal static class JsonContract
         return options;
     }
 
+    // Registered contexts first, so a type reads the same in every build; reflection only for the rest.
+    private sealed class Registered : IJsonTypeInfoResolver
+    {
+        private IJsonTypeInfoResolver? _reflection;
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            foreach (var context in s_contexts)
+                if (context.GetTypeInfo(type, options) is { } info) return info;
+            if (!ReflectionEnabled) return null;
+            _reflection ??= CreateReflectionResolver();
+            return _reflection.GetTypeInfo(type, options);
+        }
+    }
+
+    [RequiresUnreferencedCode("Reads members by reflection.")]
+    [RequiresDynamicCode("Makes generic types at run time.")]
+    private static DefaultJsonTypeInfoResolver CreateReflectionResolver()
+    {
+        var resolver = new DefaultJsonTypeInfoResolver();
+        resolver.Modifiers.Add(AddSerializedPrivateFields);
+        resolver.Modifiers.Add(AllowNonPublicConstructor);
+        return resolver;
+    }
+
+    [RequiresUnreferencedCode("Reads private fields by reflection.")]
+    [RequiresDynamicCode("Makes generic property types at run time.")]
     private static void AddSerializedPrivateFields(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object) return;
@@ -74,6 +147,7 @@ internal static class JsonContract
     }
 
     // Data classes may keep their parameterless constructor private, as assets made only by the loader do.
+    [RequiresUnreferencedCode("Finds constructors by reflection.")]
     private static void AllowNonPublicConstructor(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object || info.CreateObject is not null || info.Type.IsAbstract || info.Type.IsValueType) return;
@@ -88,15 +162,12 @@ internal static class JsonContract
         {
             if (property.CustomConverter is not null) continue;
             var type = property.PropertyType;
-            Type? converter = null;
             if (IsReferenceType(type))
-                converter = typeof(ResourceReferenceConverter<>).MakeGenericType(type);
+                property.CustomConverter = new ResourceReferenceConverter(property.Name, type);
             else if (type.IsArray && type.GetArrayRank() == 1 && IsReferenceType(type.GetElementType()!))
-                converter = typeof(ResourceReferenceArrayConverter<>).MakeGenericType(type.GetElementType()!);
+                property.CustomConverter = new ResourceReferenceArrayConverter(property.Name, type);
             else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && IsReferenceType(type.GetGenericArguments()[0]))
-                converter = typeof(ResourceReferenceListConverter<>).MakeGenericType(type.GetGenericArguments()[0]);
-            if (converter is not null)
-                property.CustomConverter = (JsonConverter)Activator.CreateInstance(converter, property.Name)!;
+                property.CustomConverter = new ResourceReferenceListConverter(property.Name, type);
         }
     }
 

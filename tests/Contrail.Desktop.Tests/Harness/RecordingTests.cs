@@ -1,0 +1,114 @@
+using Contrail.Desktop.Harness;
+
+namespace Contrail.Desktop.Tests.Harness;
+
+/// <summary>Recorded sessions: a run is recorded frame for frame and plays back headless to the same end.</summary>
+public sealed class RecordingTests : IDisposable
+{
+    private const string Flight = "until Menu 2\nclick playBtn\nstick 0.7 0.5\nwait 1.2\nkey D\nstick -0.4 0.9\nwait 0.8\nrelease\nwait 0.3\n";
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "contrail-rec-" + Guid.NewGuid().ToString("N"));
+
+    public RecordingTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(_dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void AHeadlessRunReplaysToTheSameEndAndAnotherBuildIsNamed()
+    {
+        var script = Write("fly.txt", Flight);
+        var recording = Path.Combine(_dir, "fly.rec");
+        var original = RecordedRun.Execute(_dir, "original", "--headless", "--seed", "11", "--dt", "0.02", "--script", script, "--record", recording);
+        Assert.Equal(RunResult.Done, original.Status);
+        Assert.Equal("Playing", original.Report.GetProperty("screen").GetString());
+
+        var text = File.ReadAllText(recording);
+        Assert.StartsWith("contrail-recording 1\nbuild " + GameRun.Build + "\nseed 11\n", text);
+        Assert.EndsWith("end " + original.Report.GetProperty("frames").GetInt32() + "\n", text);
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+
+        var replay = RecordedRun.Execute(_dir, "replay", "--replay", recording);
+        Assert.Equal(RunResult.Done, replay.Status);
+        RecordedRun.AssertSame(original, replay);
+        Assert.Equal(0, replay.Report.GetProperty("log").GetProperty("warnings").GetInt32());
+
+        // A recording from another build still plays, after a warning that says so.
+        var other = Write("other.rec", text.Replace("build " + GameRun.Build, "build Contrail 0.9.0+elsewhere"));
+        var foreign = RecordedRun.Execute(_dir, "foreign", "--replay", other);
+        Assert.Equal(RunResult.Done, foreign.Status);
+        RecordedRun.AssertSame(original, foreign);
+        Assert.Equal(1, foreign.Report.GetProperty("log").GetProperty("warnings").GetInt32());
+    }
+
+    private const string Header = "contrail-recording 1\nbuild Contrail 1\nseed 0\n";
+    private const string Frame = "0.016666668 540 900 96 270 450 1 0 0 -\n";
+
+    [Theory]
+    [InlineData("", "no header")]
+    [InlineData("contrail-recording 2\nbuild x\nseed 0\nend 0\n", "line 1 names a recording format this build does not read")]
+    [InlineData("hello\n", "line 1 is not 'contrail-recording 1'")]
+    [InlineData("contrail-recording 1\nseed 0\n", "line 2 should be 'build NAME VERSION'")]
+    [InlineData("contrail-recording 1\nbuild x\nseed many\n", "line 3 should be 'seed N'")]
+    [InlineData(Header + Frame, "no 'end' line")]
+    [InlineData(Header + Frame + "end 2\n", "line 5 should be 'end 1'")]
+    [InlineData(Header + Frame + "end 1\n" + Frame, "line 6 follows the 'end' line")]
+    [InlineData(Header + "0.016 540 900 96 270 450 1 0 0\nend 1\n", "line 4 should have 10 fields")]
+    [InlineData(Header + "NaN 540 900 96 270 450 1 0 0 -\nend 1\n", "line 4 has a bad dt")]
+    [InlineData(Header + "2 540 900 96 270 450 1 0 0 -\nend 1\n", "line 4 has a bad dt")]
+    [InlineData(Header + "0.016 0 900 96 270 450 1 0 0 -\nend 1\n", "line 4 has a bad width")]
+    [InlineData(Header + "0.016 540 99999 96 270 450 1 0 0 -\nend 1\n", "line 4 has a bad height")]
+    [InlineData(Header + "0.016 540 900 -1 270 450 1 0 0 -\nend 1\n", "line 4 has a bad dpi")]
+    [InlineData(Header + "0.016 540 900 96 1e30 450 1 0 0 -\nend 1\n", "line 4 has a bad pointerX")]
+    [InlineData(Header + "0.016 540 900 96 270 450 8 0 0 -\nend 1\n", "line 4 has a bad buttons")]
+    [InlineData(Header + "0.016 540 900 96 270 450 1 1.5 0 -\nend 1\n", "line 4 has a bad stickX")]
+    [InlineData(Header + "0.016 540 900 96 270 450 1 0 0 512\nend 1\n", "line 4 has a bad keys")]
+    [InlineData(Header + "0.016 540 900 96 270 450 1 0 0 9,4\nend 1\n", "line 4 has a bad keys")]
+    [InlineData(Header + "0.016 540 900 96 270 450 1 0 0 -4\nend 1\n", "line 4 has a bad keys")]
+    public void ADamagedRecordingIsRefusedNamingTheLine(string text, string message)
+    {
+        Assert.False(SessionRecording.TryParse(text, out var recording, out var error));
+        Assert.Null(recording);
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void RecordingsAreCappedAndReplayTakesNoScriptSeedOrFrameTime()
+    {
+        Assert.False(SessionRecording.TryParse(Header + new string('1', SessionFormat.MaxLineLength + 1) + "\n", out _, out var error));
+        Assert.Contains("line 4 is longer than", error);
+
+        // Read to the byte cap, whatever length the file claims.
+        var huge = Path.Combine(_dir, "huge.rec");
+        using (var stream = File.Create(huge)) stream.SetLength(SessionFormat.MaxFileBytes + 1);
+        Assert.False(SessionRecording.TryRead(huge, out _, out error));
+        Assert.Contains("is larger than 64 MiB", error);
+
+        var good = Write("good.rec", Header + Frame + "# a comment\n\n" + Frame + "end 2\n");
+        Assert.True(SessionRecording.TryRead(good, out var recording, out error), error);
+        Assert.Equal(2, recording!.frames.Length);
+        Assert.Equal(1, recording.frames[1].input.buttons);
+
+        var script = Write("s.txt", "wait 1\n");
+        foreach (var (args, message) in new[]
+        {
+            (new[] { "--replay", good, "--script", script }, "takes no --script"),
+            (new[] { "--replay", good, "--seed", "3" }, "takes its seed and frame times from the recording"),
+            (new[] { "--dt", "0.02", "--replay", good }, "takes its seed and frame times from the recording"),
+            (new[] { "--replay", Path.Combine(_dir, "missing.rec") }, "--replay: cannot read"),
+        })
+        {
+            Assert.False(CommandLine.TryParse(args, _ => true, out _, out error));
+            Assert.Contains(message, error);
+        }
+    }
+}
