@@ -11,7 +11,6 @@ public sealed class GameObject : Object
     internal bool _activeSelf = true;
     internal bool _activeInHierarchy;
     internal bool _persistent;
-    internal readonly long _id;
     // The pool that wants to hear when this object is shown or hidden, and the object's place in it.
     internal HiddenCopies? _pool;
     internal int _poolSlot;
@@ -23,21 +22,14 @@ public sealed class GameObject : Object
     }
 
     /// <summary>
-    /// Creates an active root object with the components of <paramref name="components"/>, in order; a transform type
-    /// among them (a <c>RectTransform</c>) is the object's transform from the start, so no plain one is made to be replaced.
+    /// Creates an active root object whose transform is a <typeparamref name="TTransform"/> from the start (a
+    /// <c>RectTransform</c> for a UI object), so no plain one is made to be replaced.
     /// </summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = TypesNamedByCallers)]
-    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = TypesNamedByCallers)]
-    public GameObject(string name, params ReadOnlySpan<Type> components) : this(TransformFor(components), name)
-    {
-        foreach (var type in components)
-            if (!typeof(Transform).IsAssignableFrom(type)) AddComponent(type);
-    }
+    public static GameObject WithTransform<TTransform>(string name) where TTransform : Transform, new() => new(new TTransform(), name);
 
     private GameObject(Transform transform, string name)
     {
         _name = name;
-        _id = World.NextId();
         transform.gameObject = this;
         this.transform = transform;
         _components.Add(transform);
@@ -167,16 +159,6 @@ public sealed class GameObject : Object
         foreach (var c in _components)
             if (c is T t && !c._destroyed) into.Add(t);
         foreach (var child in transform._children) child.gameObject.CollectInChildren(into, includeInactive);
-    }
-
-    private const string TypesNamedByCallers =
-        "The types are named with typeof by the callers, today only transform types, which are made without reflection.";
-
-    private static Transform TransformFor(ReadOnlySpan<Type> components)
-    {
-        foreach (var type in components)
-            if (type == typeof(UI.RectTransform)) return new UI.RectTransform();
-        return new Transform();
     }
 
     private Transform ReplaceTransform(Transform replacement)

@@ -23,6 +23,16 @@ public sealed class HiddenCopies
     /// <summary>How many of them are hidden now.</summary>
     public int HiddenCount => _hiddenCount;
 
+    /// <summary>Makes room for <paramref name="capacity"/> objects at once, so filling that many grows nothing.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        _objects.EnsureCapacity(capacity);
+        // Powers of two, as growing one at a time makes them.
+        int words = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, (capacity + 63) >> 6));
+        if (words > _hidden.Length) Array.Resize(ref _hidden, words);
+        if ((words + 63) >> 6 > _summary.Length) Array.Resize(ref _summary, (words + 63) >> 6);
+    }
+
     /// <summary>Appends an object, which from now on reports its state here.</summary>
     public void Add(GameObject go)
     {

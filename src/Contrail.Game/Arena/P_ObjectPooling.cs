@@ -108,13 +108,23 @@ public sealed class P_ObjectPooling : Behaviour
     private void FillEach(List<GameObject> pool, HiddenCopies free, Prefab[] templates, string field)
     {
         if (templates.Length == 0) return;
+        Reserve(pool, free, count * templates.Length);
         for (int pass = 0; pass < count; pass++) AddEach(pool, free, templates, field);
     }
 
     private void Fill(List<GameObject> pool, HiddenCopies free, Prefab? template, string field)
     {
         if (template is null) return;
+        Reserve(pool, free, count);
         for (int i = 0; i < count; i++) Add(pool, free, template, field);
+    }
+
+    // Every reload fills the pools afresh: room made once for the whole fill.
+    private static void Reserve(List<GameObject> pool, HiddenCopies free, int copies)
+    {
+        if (copies <= 0) return;
+        pool.EnsureCapacity(copies);
+        free.EnsureCapacity(copies);
     }
 
     private GameObject AddEach(List<GameObject> pool, HiddenCopies free, Prefab[] templates, string field)

@@ -12,27 +12,20 @@ public sealed class GameObjectWithComponentsTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    public static TheoryData<Type[], Type, Type[]> Cases => new()
+    [Fact]
+    public void AnObjectMadeWithItsTransformTypeHasItFromTheStartAndTakesComponentsAfterIt()
     {
-        // Types asked for; the transform's type; the other components, in order.
-        { [], typeof(Transform), [] },
-        { [typeof(RectTransform)], typeof(RectTransform), [] },
-        { [typeof(Recorder), typeof(RectTransform), typeof(Image)], typeof(RectTransform), [typeof(Recorder), typeof(Image)] },
-        { [typeof(Recorder)], typeof(Transform), [typeof(Recorder)] },
-    };
+        var go = GameObject.WithTransform<RectTransform>("made");
+        go.AddComponent(typeof(Recorder));
+        go.AddComponent<Image>();
 
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void ComponentsAskedForAreThereFromTheStartWithTheTransformFirst(Type[] asked, Type transform, Type[] others)
-    {
-        var go = new GameObject("made", asked);
-
-        Assert.IsType(transform, go.transform);
+        Assert.IsType<RectTransform>(go.transform);
         Assert.Same(go, go.transform.gameObject);
         var all = go.GetComponentsInChildren<Component>();
-        Assert.Equal([transform, .. others], all.Select(c => c.GetType()));
+        Assert.Equal([typeof(RectTransform), typeof(Recorder), typeof(Image)], all.Select(c => c.GetType()));
         Assert.All(all, c => Assert.Same(go, c.gameObject));
-        Assert.Equal(others.Contains(typeof(Recorder)) ? ["made.Awake@0", "made.OnEnable@0"] : [], _journal);
+        Assert.Equal(["made.Awake@0", "made.OnEnable@0"], _journal);
+        Assert.IsType<Transform>(new GameObject("plain").transform);
     }
 
     [Fact]

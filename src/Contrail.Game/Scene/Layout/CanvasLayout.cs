@@ -9,7 +9,7 @@ internal static class CanvasLayout
 {
     public static GameScreens Build()
     {
-        var root = new GameObject("Canvas", typeof(RectTransform));
+        var root = GameObject.WithTransform<RectTransform>("Canvas");
         var canvas = root.AddComponent<Canvas>();
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vector2(UiStyle.ReferenceWidth, UiStyle.ReferenceHeight);

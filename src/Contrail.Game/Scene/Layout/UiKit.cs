@@ -39,7 +39,7 @@ internal static class UiKit
     // Made with its rectangle from the start: a plain transform made only to be replaced is waste at every reload.
     private static RectTransform NewRect(string name, Transform parent)
     {
-        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
+        var rt = (RectTransform)GameObject.WithTransform<RectTransform>(name).transform;
         rt.SetParent(parent, false);
         return rt;
     }
