@@ -20,6 +20,7 @@ public abstract class Behaviour : Component
 
     // Coroutines of this behaviour still in the scheduler's list: hiding one without any skips the list.
     internal int _scheduledCoroutines;
+    internal Coroutine? _lastCoroutine;
     internal Phases _phases;
 
     internal const DynamicallyAccessedMemberTypes BehaviourMethods =

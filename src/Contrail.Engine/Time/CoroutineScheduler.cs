@@ -12,7 +12,10 @@ internal static class CoroutineScheduler
     public static Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var coroutine = new Coroutine(owner, routine);
+        // A routine object replayed by its behaviour (a pooled copy's) keeps its handle, so a replay allocates nothing.
+        var coroutine = owner._lastCoroutine;
+        if (coroutine is not null && coroutine.CanRestart(routine)) coroutine.Restart();
+        else owner._lastCoroutine = coroutine = new Coroutine(owner, routine);
         if (owner._destroyed || !owner.gameObject._activeInHierarchy)
         {
             Debug.LogError("Coroutine couldn't be started because the object '" + owner.name + "' is inactive.");
@@ -20,6 +23,7 @@ internal static class CoroutineScheduler
             return coroutine;
         }
         s_running.Add(coroutine);
+        coroutine.listed = true;
         owner._scheduledCoroutines++;
         Advance(coroutine);
         return coroutine;
@@ -41,7 +45,7 @@ internal static class CoroutineScheduler
         {
             var c = s_running[i];
             if (c.isDone || Time.frameCount < c.resumeFrame || now < c.resumeAt) continue;
-            if (c.waitingFor is { isDone: false }) continue;
+            if (c.waitingFor is { isDone: false } other && other.run == c.waitingForRun) continue;
             c.waitingFor = null;
             if (c.waitingOn is not null)
             {
@@ -65,7 +69,11 @@ internal static class CoroutineScheduler
         for (int i = 0; i < s_running.Count; i++)
         {
             var c = s_running[i];
-            if (c.isDone) c.owner!._scheduledCoroutines--;
+            if (c.isDone)
+            {
+                c.owner!._scheduledCoroutines--;
+                c.listed = false;
+            }
             else s_running[kept++] = c;
         }
         s_running.RemoveRange(kept, s_running.Count - kept);
@@ -73,7 +81,11 @@ internal static class CoroutineScheduler
 
     public static void Reset()
     {
-        foreach (var c in s_running) c.owner!._scheduledCoroutines = 0;
+        foreach (var c in s_running)
+        {
+            c.owner!._scheduledCoroutines = 0;
+            c.listed = false;
+        }
         s_running.Clear();
     }
 
@@ -114,6 +126,7 @@ internal static class CoroutineScheduler
                     return;
                 case Coroutine other:
                     c.waitingFor = other;
+                    c.waitingForRun = other.run;
                     return;
                 case IEnumerator nested:
                     c.stack.Push(nested);

@@ -170,6 +170,70 @@ public sealed class TimerTests : IDisposable
         Assert.Equal(["outer begins", "inner begins", "inner ends@2", "outer resumes@2"], t.Trace);
     }
 
+    // A routine object that can run again after a reset, as a pooled copy's routine does: three frames, traced.
+    private sealed class Replayable(Timed t, string name) : IEnumerator
+    {
+        private int _step;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (_step == 3) return false;
+            t.Trace.Add(name + _step++ + "@" + Time.frameCount);
+            return true;
+        }
+
+        public void Reset() => _step = 0;
+    }
+
+    private static IEnumerator WaitForHandle(Timed t, Func<Coroutine> handle)
+    {
+        yield return null;
+        yield return handle();
+        t.Trace.Add("waited@" + Time.frameCount);
+    }
+
+    [Fact]
+    public void ARoutineReplayedAfterItsRunEndedKeepsItsHandleAndAWaiterOnTheEarlierRunIsNotHeldByTheReplay()
+    {
+        var t = Build(_ => { });
+        var routine = new Replayable(t, "r");
+        Coroutine? first = null;
+        t.StartCoroutine(WaitForHandle(t, () => first!));
+        first = t.StartCoroutine(routine);
+        for (int i = 0; i < 3; i++) _host.Step(0.1f);
+        Assert.True(first.isDone);
+
+        routine.Reset();
+        var replay = t.StartCoroutine(routine);
+        Assert.Same(first, replay);
+        Assert.False(replay.isDone);
+        for (int i = 0; i < 4; i++) _host.Step(0.1f);
+
+        // The waiter yielded on the first run, so it goes on in the first frame after that run, not after the replay.
+        Assert.Equal(["r0@0", "r1@1", "r2@2", "r0@3", "waited@4", "r1@4", "r2@5"], t.Trace);
+        Assert.True(replay.isDone);
+    }
+
+    [Fact]
+    public void ARoutineStoppedAndStartedAgainBeforeTheSchedulerLetGoOfItGetsANewHandleAndStepsOnceAFrame()
+    {
+        var t = Build(_ => { });
+        var routine = new Replayable(t, "r");
+        var first = t.StartCoroutine(routine);
+        _host.Step(0.1f);
+        t.StopCoroutine(first);
+        routine.Reset();
+        var second = t.StartCoroutine(routine);
+        for (int i = 0; i < 4; i++) _host.Step(0.1f);
+
+        Assert.NotSame(first, second);
+        Assert.True(first.isDone);
+        Assert.True(second.isDone);
+        Assert.Equal(["r0@0", "r1@1", "r0@1", "r1@2", "r2@3"], t.Trace);
+    }
+
     [Theory]
     [InlineData(0.02f, 1)]
     [InlineData(1f / 60f, 0)]
