@@ -17,6 +17,8 @@ public sealed class P_ExplosionController : Behaviour
 
     private static readonly WaitForSeconds s_showTime = new(ShowTime);
 
+    private Deactivation? _deactivation;
+
     /// <summary>The explosion's own sound source.</summary>
     public AudioSource? audioS;
 
@@ -31,6 +33,12 @@ public sealed class P_ExplosionController : Behaviour
 
     /// <summary>Fetches the configuration asset.</summary>
     protected override void OnEnable() => vars ??= ManageVariables.Fetch();
+
+    /// <summary>Hidden or destroyed: the coroutines have stopped, so the routine is free for the next showing.</summary>
+    protected override void OnDisable()
+    {
+        if (_deactivation is not null) _deactivation.handedOut = false;
+    }
 
     /// <summary>Once per copy: finds its parts and gives the particles the configured texture.</summary>
     protected override void Start()
@@ -64,10 +72,14 @@ public sealed class P_ExplosionController : Behaviour
     public void StopSound() => AudioListener.volume = 0f;
 
     /// <summary>Waits the show time, then hides the explosion.</summary>
+    /// <remarks>One routine object serves every showing of the copy; a second one asked for while it runs is new.</remarks>
     public IEnumerator DeactivateObj()
     {
-        yield return s_showTime;
-        gameObject.SetActive(false);
+        _deactivation ??= new Deactivation(this);
+        var routine = _deactivation.handedOut ? new Deactivation(this) : _deactivation;
+        routine.Reset();
+        routine.handedOut = true;
+        return routine;
     }
 
     // Smoke and sparks sit on children of their own; they burst with the fireball.
@@ -78,6 +90,40 @@ public sealed class P_ExplosionController : Behaviour
         {
             var extra = children.GetChild(i).gameObject.GetComponent<ParticleSystem>();
             if (extra is not null && !extra.isPlaying) extra.Play();
+        }
+    }
+
+    // The two steps of the routine above, written out so that a pooled copy can run them again.
+    private sealed class Deactivation(P_ExplosionController owner) : IEnumerator
+    {
+        private int _step;
+        internal bool handedOut;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    Current = s_showTime;
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    handedOut = false;
+                    owner.gameObject.SetActive(false);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+            _step = 0;
+            Current = null;
         }
     }
 }

@@ -63,4 +63,27 @@ public sealed class ExplosionTests : IDisposable
         Assert.Same(_scene.Vars.explosionEffect, fire.texture);
         Assert.Equal(ArenaSorting.Explosion, fire.sortingOrder);
     }
+
+    [Fact]
+    public void A_pooled_explosion_played_again_allocates_nothing_from_its_burst_to_its_return_to_the_pool()
+    {
+        // The recording device keeps every voice in a list; room made here keeps its growth out of the count.
+        _scene.Audio.Started.Capacity = 64;
+        var first = Explode(ObjectDestroyed.enemyCar);
+        _scene.StepSeconds(P_ExplosionController.ShowTime + 0.1);
+        Assert.False(first.activeSelf);
+        _scene.Step(10); // frames with nothing shown: what the loop itself first makes is not the explosion's
+
+        for (int replay = 2; replay <= 5; replay++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var again = Explode(ObjectDestroyed.enemyCar);
+            _scene.StepSeconds(P_ExplosionController.ShowTime + 0.1);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Same(first, again);
+            Assert.False(again.activeSelf, $"play {replay}: the explosion did not return to its pool");
+            Assert.True(allocated == 0, $"play {replay} of one pooled explosion allocated {allocated} B over its {P_ExplosionController.ShowTime + 0.1} s");
+        }
+    }
 }
