@@ -3,7 +3,10 @@ using System.IO;
 
 namespace Contrail.ArtGen;
 
-/// <summary>Regenerates every picture, sound and the resource list of the game into src/Contrail.Game/Resources/.</summary>
+/// <summary>
+/// Regenerates every picture, sound and the resource list of the game into src/Contrail.Game/Resources/, and the
+/// executable's file icon into src/Contrail.Desktop/.
+/// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
@@ -32,8 +35,11 @@ internal static class Program
         Sounds.Generate(output);
 
         ResourceList.Write(output, Path.Combine(resources, "README.md"));
+        string icon = Path.Combine(root, "src", "Contrail.Desktop", "contrail.ico");
+        AppIcon.Write(icon);
         ContactSheet.Render(output, contactSheet, zoom);
         Console.WriteLine($"{output.Pictures.Count} pictures, {output.Sounds.Count} sounds -> {resources}");
+        Console.WriteLine($"file icon -> {icon}");
         Console.WriteLine($"contact sheet -> {contactSheet}");
         return 0;
     }
