@@ -21,6 +21,8 @@ public abstract class Behaviour : Component
     // Coroutines of this behaviour still in the scheduler's list: hiding one without any skips the list.
     internal int _scheduledCoroutines;
     internal Coroutine? _lastCoroutine;
+    internal System.Reflection.MethodInfo? _invokeMethod;
+    internal System.Action? _invokeAction;
     internal Phases _phases;
 
     internal const DynamicallyAccessedMemberTypes BehaviourMethods =

@@ -13,9 +13,9 @@ internal static class InvokeScheduler
 
     private sealed class Entry
     {
-        public required Behaviour Owner;
-        public required string Name;
-        public required Action Action;
+        public Behaviour Owner = null!;
+        public string Name = "";
+        public Action Action = null!;
         public double Due;
         public double Period;
         public long Sequence;
@@ -24,6 +24,8 @@ internal static class InvokeScheduler
 
     private static readonly List<Entry> s_entries = new(32);
     private static readonly List<Entry> s_due = new(16);
+    // Entries of calls that have run or were cancelled, handed out again so a timed call allocates nothing.
+    private static readonly List<Entry> s_free = new(16);
     private static readonly Dictionary<(Type, string), MethodInfo?> s_methods = [];
     private static readonly Comparison<Entry> s_byDueThenOrder = static (a, b) =>
     {
@@ -41,15 +43,27 @@ internal static class InvokeScheduler
             Debug.LogError("Trying to Invoke method: " + owner.GetType().Name + "." + methodName + " couldn't be called.");
             return;
         }
-        s_entries.Add(new Entry
+        // The delegate of a behaviour's last timed call serves again when it names the same method.
+        if (!ReferenceEquals(owner._invokeMethod, method))
         {
-            Owner = owner,
-            Name = methodName,
-            Action = method.CreateDelegate<Action>(owner),
-            Due = Time.timeAsDouble + Math.Max(0f, delay),
-            Period = period,
-            Sequence = ++s_sequence,
-        });
+            owner._invokeMethod = method;
+            owner._invokeAction = method.CreateDelegate<Action>(owner);
+        }
+        Entry entry;
+        if (s_free.Count > 0)
+        {
+            entry = s_free[^1];
+            s_free.RemoveAt(s_free.Count - 1);
+        }
+        else entry = new Entry();
+        entry.Owner = owner;
+        entry.Name = methodName;
+        entry.Action = owner._invokeAction!;
+        entry.Due = Time.timeAsDouble + Math.Max(0f, delay);
+        entry.Period = period;
+        entry.Sequence = ++s_sequence;
+        entry.Cancelled = false;
+        s_entries.Add(entry);
     }
 
     public static void Cancel(Behaviour owner, string? methodName)
@@ -90,11 +104,26 @@ internal static class InvokeScheduler
             }
         }
         s_due.Clear();
-        s_entries.RemoveAll(static e => e.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < s_entries.Count; i++)
+        {
+            var e = s_entries[i];
+            if (e.Cancelled) Release(e);
+            else s_entries[kept++] = e;
+        }
+        s_entries.RemoveRange(kept, s_entries.Count - kept);
+    }
+
+    private static void Release(Entry e)
+    {
+        e.Owner = null!;
+        e.Action = null!;
+        s_free.Add(e);
     }
 
     public static void Reset()
     {
+        foreach (var e in s_entries) Release(e);
         s_entries.Clear();
         s_due.Clear();
         s_sequence = 0;

@@ -64,20 +64,24 @@ public sealed class ExplosionTests : IDisposable
         Assert.Equal(ArenaSorting.Explosion, fire.sortingOrder);
     }
 
-    [Fact]
-    public void A_pooled_explosion_played_again_allocates_nothing_from_its_burst_to_its_return_to_the_pool()
+    [Theory]
+    [InlineData(ObjectDestroyed.enemyCar)]
+    [InlineData(ObjectDestroyed.car)] // with its timed mute
+    public void A_pooled_explosion_played_again_allocates_nothing_from_its_burst_to_its_return_to_the_pool(ObjectDestroyed kind)
     {
         // The recording device keeps every voice in a list; room made here keeps its growth out of the count.
         _scene.Audio.Started.Capacity = 64;
-        var first = Explode(ObjectDestroyed.enemyCar);
+        var first = Explode(kind);
         _scene.StepSeconds(P_ExplosionController.ShowTime + 0.1);
         Assert.False(first.activeSelf);
-        _scene.Step(10); // frames with nothing shown: what the loop itself first makes is not the explosion's
+        // The first replay in a process still pays the runtime's one-time costs of the paths a replay takes.
+        Explode(kind);
+        _scene.StepSeconds(P_ExplosionController.ShowTime + 0.1);
 
-        for (int replay = 2; replay <= 5; replay++)
+        for (int replay = 3; replay <= 6; replay++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var again = Explode(ObjectDestroyed.enemyCar);
+            var again = Explode(kind);
             _scene.StepSeconds(P_ExplosionController.ShowTime + 0.1);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
