@@ -64,14 +64,9 @@ internal static class PlayBench
     private static PlayRun Fly(PlayBot bot, int seed, out int firstPrice)
     {
         using var host = new HeadlessHost(seed: seed);
-        GameScene.Register();
-        host.Load(GameScene.Name);
-        var input = new HeadlessInput(host, FrameTime);
-        input.Step();
-        if (!input.Click("playBtn")) throw new InvalidOperationException("The play button is not shown.");
+        var plane = Flight.Begin(host, FrameTime);
         var vars = GameManager.instance!.vars!;
         firstPrice = vars.cars.Count > 1 ? vars.cars[1].carPrice : 0;
-        var plane = CarSpawner.instance!.car_player ?? throw new InvalidOperationException("No plane after the play button.");
 
         var arena = new ArenaView();
         double start = Time.timeAsDouble, nextLook = start;

@@ -89,13 +89,8 @@ internal static class SaveFrameMeasurement
     private static Life Fly(int seed)
     {
         using var host = new HeadlessHost(seed: seed);
-        GameScene.Register();
-        host.Load(GameScene.Name);
-        var input = new HeadlessInput(host, FrameTime);
-        input.Step();
-        if (!input.Click("playBtn")) throw new InvalidOperationException("The play button is not shown.");
+        var plane = Flight.Begin(host, FrameTime);
         var manager = GameManager.instance!;
-        var plane = CarSpawner.instance!.car_player ?? throw new InvalidOperationException("No plane after the play button.");
         var bot = new StarCollectorBot(0f);
         var arena = new ArenaView();
         var times = new List<double>(8192);
