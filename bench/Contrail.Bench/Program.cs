@@ -21,6 +21,13 @@ internal static class Program
             Play.SaveFrameMeasurement.Run(args.Length > 1 && int.TryParse(args[1], out int lives) ? lives : 5);
             return;
         }
+        if (args is ["--stress-frames", ..])
+        {
+            int missiles = args.Length > 1 && int.TryParse(args[1], out int m) ? m : 4000;
+            int frames = args.Length > 2 && int.TryParse(args[2], out int f) ? f : 3000;
+            StressFrames.Run(missiles, frames, args.Length > 3 ? args[3] : "sound");
+            return;
+        }
         if (args is ["--play", ..])
         {
             Play.PlayBench.Run(args.Length > 1 && int.TryParse(args[1], out int seeds) ? seeds : 20);

@@ -20,6 +20,7 @@ public class StressSceneBenchmarks
 
     private readonly DrawList _drawList = new();
     private HeadlessHost _host = null!;
+    internal DrawList drawList => _drawList;
     private float _heading;
     private int _live;
 
@@ -69,7 +70,7 @@ public class StressSceneBenchmarks
         return _drawList.world.Count;
     }
 
-    private void Setup(bool withSound)
+    internal void Setup(bool withSound)
     {
         _host = new HeadlessHost(seed: 5);
         if (withSound) AudioSystem.backend = new SilentAudioDevice();
@@ -86,7 +87,7 @@ public class StressSceneBenchmarks
         }
     }
 
-    private void Frame()
+    internal void Frame()
     {
         var gui = P_GuiManager.instance!;
         gui.isWuDi_time = true;

@@ -23,8 +23,7 @@ public static class FrameRenderer
             list.cameraHalfHeight = camera.orthographicSize;
             list.background = camera.backgroundColor;
             var view = ViewBox.Around(list.cameraCenter, camera.orthographicSize * camera.aspect, camera.orthographicSize);
-            var renderers = RenderRegistry.InDrawOrder();
-            for (int i = 0; i < renderers.Count; i++) renderers[i].Emit(list.world, in view);
+            foreach (ref readonly var slot in RenderRegistry.InDrawOrder()) slot.renderer!.Emit(list.world, in view);
         }
         UI.UIRenderer.Emit(list);
     }

@@ -7,7 +7,8 @@ public abstract class Renderer : Behaviour
 {
     internal bool _registered;
     internal bool _arriving;
-    internal int _renderIndex = -1;
+    // In the drawing order (not only waiting to be merged into it).
+    internal bool _placed;
     private int _sortingOrder;
 
     /// <summary>Higher orders are drawn over lower ones; equal orders in creation order.</summary>

@@ -31,8 +31,14 @@ internal static class CoroutineScheduler
 
     public static void StopAll(Behaviour owner)
     {
-        // Every hidden or destroyed behaviour asks: most own none, and the list can be long in a busy scene.
+        // Every hidden or destroyed behaviour asks: most own none, many own just the one they started last (a pooled
+        // copy's timer), and the list can be long in a busy scene.
         if (owner._scheduledCoroutines == 0) return;
+        if (owner._scheduledCoroutines == 1 && owner._lastCoroutine is { listed: true } last)
+        {
+            last.Stop();
+            return;
+        }
         foreach (var c in s_running)
             if (c.owner == owner) c.Stop();
     }

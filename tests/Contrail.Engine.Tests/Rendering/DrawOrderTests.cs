@@ -94,7 +94,7 @@ public sealed class DrawOrderTests : IDisposable
                 live.RemoveAt(at);
             }
             _host.Step();
-            Assert.InRange(RenderRegistry.waitingCount, 0, 64);
+            Assert.InRange(RenderRegistry.waitingCount, 0, RenderRegistry.arrivedLimit);
         }
 
         var expected = live.OrderBy(r => r.sortingOrder).Select(r => r.sprite!.texture.name);
