@@ -7,7 +7,7 @@ namespace Contrail.Bench;
 /// <summary>
 /// The stress scene as a plain loop, for a profiler to attach to and for the counts behind its figures: after the
 /// benchmark's own set-up, <c>--stress-frames MISSILES FRAMES [logic|draw|sound]</c> steps that many frames and
-/// prints their times and, per frame, how many missiles were launched again and exploded, the explosions and
+/// prints their times, a fingerprint of what was drawn and, per frame, how many missiles were launched again and exploded, the explosions and
 /// voices alive, the contacts and the draw commands.
 /// </summary>
 internal static class StressFrames
@@ -19,6 +19,7 @@ internal static class StressFrames
         stress.Setup(withSound: sound);
         var pools = P_ObjectPooling.instance!;
         var times = new double[frames];
+        ulong drawn = 14695981039346656037;
         long launched = 0, exploded = 0, explosions = 0, voices = 0, contacts = 0, commands = 0;
         for (int f = 0; f < frames; f++)
         {
@@ -33,6 +34,7 @@ internal static class StressFrames
             voices += AudioSystem.voiceCount;
             contacts += Physics2D.contactCount;
             commands += stress.drawList.world.Count;
+            if (draw) drawn = Fingerprint(drawn, stress.drawList);
         }
         Array.Sort(times);
         double mean = times.Average();
@@ -42,8 +44,23 @@ internal static class StressFrames
             $"explosions alive {explosions / (double)frames:F0}, voices {voices / (double)frames:F0}, " +
             $"contacts {contacts / (double)frames:F0}, draw commands {commands / (double)frames:F0}; " +
             $"pools: missiles {pools.SpawnedMissiles.Count}, explosions {pools.ExplosionList.Count}, missile signs {pools.MissileSignList.Count}; " +
-            $"objects {World.Objects.Count}, managed heap {GC.GetTotalMemory(false) / 1e6:F1} MB");
+            $"objects {World.Objects.Count}, managed heap {GC.GetTotalMemory(false) / 1e6:F1} MB" +
+            (draw ? $"; what was drawn {drawn:x16}" : ""));
         stress.Cleanup();
+    }
+
+    // Every world command's kind, place, size and opacity, so two builds can be shown to draw the same frames.
+    private static ulong Fingerprint(ulong hash, DrawList list)
+    {
+        foreach (var c in list.world)
+        {
+            hash = (hash ^ (ulong)c.kind) * 1099511628211;
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(c.position.X)) * 1099511628211;
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(c.position.Y)) * 1099511628211;
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(c.size.X)) * 1099511628211;
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(c.color.a)) * 1099511628211;
+        }
+        return hash;
     }
 
     private static int Live(List<GameObject> pool)

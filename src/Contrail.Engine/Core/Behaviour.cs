@@ -24,6 +24,10 @@ public abstract class Behaviour : Component
     internal System.Reflection.MethodInfo? _invokeMethod;
     internal System.Action? _invokeAction;
     internal Phases _phases;
+    // Places in the per-frame call lists of the hooks the type has.
+    internal int _updateSlot, _fixedUpdateSlot, _lateUpdateSlot;
+    // Update is skipped while asleep; only the engine's own components sleep, and only while Update would do nothing.
+    internal bool _updateAsleep;
 
     internal const DynamicallyAccessedMemberTypes BehaviourMethods =
         DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;

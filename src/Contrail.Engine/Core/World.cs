@@ -10,9 +10,9 @@ namespace Contrail.Engine;
 internal static class World
 {
     private static readonly List<GameObject> s_objects = new(256);
-    private static readonly List<Behaviour> s_updates = new(256);
-    private static readonly List<Behaviour> s_fixedUpdates = new(256);
-    private static readonly List<Behaviour> s_lateUpdates = new(256);
+    private static readonly PhaseList s_updates = new(Phases.Update);
+    private static readonly PhaseList s_fixedUpdates = new(Phases.FixedUpdate);
+    private static readonly PhaseList s_lateUpdates = new(Phases.LateUpdate);
     private static readonly List<Behaviour> s_pendingStart = new(64);
     // One list of waiting behaviours per build under way: a template copied while a scene wakes is built, and wakes,
     // inside that scene's wake-up without waking the rest of the scene early.
@@ -75,6 +75,24 @@ internal static class World
         if (b.gameObject._activeInHierarchy) Activate(b);
     }
 
+    /// <summary>Puts a behaviour's Update to sleep, or wakes it: for an engine component whose Update has nothing to do until it is played again.</summary>
+    public static void SetUpdateAsleep(Behaviour b, bool asleep)
+    {
+        if (b._updateAsleep == asleep) return;
+        b._updateAsleep = asleep;
+        RefreshCallable(b);
+    }
+
+    // Whether each per-frame hook is called now; asked wherever what it depends on changes.
+    private static void RefreshCallable(Behaviour b)
+    {
+        bool callable = b._started && b._enabledState && !b._destroyed;
+        var phases = b._phases;
+        if ((phases & Phases.Update) != 0) s_updates.Set(b, callable && !b._updateAsleep);
+        if ((phases & Phases.FixedUpdate) != 0) s_fixedUpdates.Set(b, callable);
+        if ((phases & Phases.LateUpdate) != 0) s_lateUpdates.Set(b, callable);
+    }
+
     // Templates and scenes are built whole before anything in them wakes, so builders can set fields first.
     public static void BeginBuild() => s_builds.Push(s_spareBuildLists.TryPop(out var list) ? list : new List<Behaviour>(64));
 
@@ -117,6 +135,7 @@ internal static class World
         else if (b._enabledState)
         {
             b._enabledState = false;
+            RefreshCallable(b);
             Call(b, Hook.OnDisable);
         }
     }
@@ -146,6 +165,7 @@ internal static class World
     {
         if (b._enabledState) return;
         b._enabledState = true;
+        RefreshCallable(b);
         Call(b, Hook.OnEnable);
         if (!b._started && !b._startQueued)
         {
@@ -159,6 +179,7 @@ internal static class World
         if (b._enabledState)
         {
             b._enabledState = false;
+            RefreshCallable(b);
             Call(b, Hook.OnDisable);
         }
         CoroutineScheduler.StopAll(b);
@@ -187,6 +208,7 @@ internal static class World
             if (b._destroyed || b._started) continue;
             if (!b._enabledState) continue; // queued again by its next OnEnable
             b._started = true;
+            RefreshCallable(b);
             Call(b, Hook.Start);
         }
         s_startBatch.Clear();
@@ -207,14 +229,11 @@ internal static class World
         s_inFrame = false;
     }
 
-    private static void RunPhase(List<Behaviour> list, Hook hook)
+    private static void RunPhase(PhaseList list, Hook hook)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (b._started && b._enabledState && !b._destroyed) Call(b, hook);
-        }
+            if (list.IsCallable(i)) Call(list[i], hook);
     }
 
     public static GameObject? FindWithTag(string tag)
@@ -290,6 +309,7 @@ internal static class World
             if (b._enabledState)
             {
                 b._enabledState = false;
+                RefreshCallable(b);
                 Call(b, Hook.OnDisable);
             }
             CoroutineScheduler.StopAll(b);
@@ -297,6 +317,7 @@ internal static class World
             if (b._awoken) Call(b, Hook.OnDestroy);
         }
         c._destroyed = true;
+        if (c is Behaviour gone) RefreshCallable(gone);
         s_needsCompaction = true;
     }
 
@@ -308,9 +329,9 @@ internal static class World
                 if (go._destroyed) Recycle(go);
         }
         s_objects.RemoveAll(static go => go._destroyed);
-        s_updates.RemoveAll(static b => b._destroyed);
-        s_fixedUpdates.RemoveAll(static b => b._destroyed);
-        s_lateUpdates.RemoveAll(static b => b._destroyed);
+        s_updates.RemoveDestroyed();
+        s_fixedUpdates.RemoveDestroyed();
+        s_lateUpdates.RemoveDestroyed();
         s_needsCompaction = false;
     }
 

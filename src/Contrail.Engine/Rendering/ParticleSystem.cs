@@ -60,6 +60,7 @@ public sealed class ParticleSystem : Renderer
     {
         if (!isActiveAndEnabled || isPlaying) return;
         _emitting = true;
+        World.SetUpdateAsleep(this, false);
         Burst();
     }
 
@@ -101,6 +102,9 @@ public sealed class ParticleSystem : Renderer
         _sinceBurst += dt;
         if (loop && _emitting && _sinceBurst >= startLifetime) Burst();
         else if (!loop && _live == 0) _emitting = false;
+        // Spent: nothing changes until the next Play, so the frame stops calling (a pooled explosion shows for
+        // seconds after its particles are gone).
+        if (_live == 0 && !_emitting) World.SetUpdateAsleep(this, true);
     }
 
     internal override void Emit(List<DrawCommand> world, in ViewBox view)
