@@ -53,6 +53,10 @@ public sealed class LifecycleTests : IDisposable
             ["a.Awake@0", "a.OnEnable@0", "a.Start@1", "a.Update@1", "a.LateUpdate@1", "a.OnDisable@2"]),
         new Row("destroyed in frame 2", t => t._a = t.Make("a"), t => Object.Destroy(t._a!.gameObject),
             ["a.Awake@0", "a.OnEnable@0", "a.Start@1", "a.Update@1", "a.LateUpdate@1", "a.Update@2", "a.LateUpdate@2", "a.OnDisable@2", "a.OnDestroy@2"]),
+        new Row("disabled in frame 2", t => t._a = t.Make("a"), t => t._a!.enabled = false,
+            ["a.Awake@0", "a.OnEnable@0", "a.Start@1", "a.Update@1", "a.LateUpdate@1", "a.OnDisable@2"]),
+        new Row("hidden and shown again in frame 2", t => t._a = t.Make("a"), t => { t._a!.gameObject.SetActive(false); t._a.gameObject.SetActive(true); },
+            ["a.Awake@0", "a.OnEnable@0", "a.Start@1", "a.Update@1", "a.LateUpdate@1", "a.OnDisable@2", "a.OnEnable@2", "a.Update@2", "a.LateUpdate@2", "a.Update@3", "a.LateUpdate@3"]),
         new Row("created in frame 2's Update", t => { }, t => t._a = t.Make("a"),
             ["a.Awake@2", "a.OnEnable@2", "a.Start@3", "a.Update@3", "a.LateUpdate@3"]),
     };
@@ -72,6 +76,33 @@ public sealed class LifecycleTests : IDisposable
 
         Assert.Equal(row.Expected, _journal.Where(e => e.StartsWith("a.") && !e.Contains("Fixed")));
         if (row.Situation.StartsWith("destroyed")) Assert.False(_a.IsAlive());
+    }
+
+    [Fact]
+    public void AfterOlderObjectsAreDestroyedEachBehaviourStillAnswersForItselfAlone()
+    {
+        Recorder? a = null, b = null;
+        LoadScene(() =>
+        {
+            Make("x");
+            a = Make("a");
+            Make("y");
+            b = Make("b");
+        });
+        _host.Step(0.01f);
+        Object.Destroy(GameObject.Find("x"));
+        Object.Destroy(GameObject.Find("y"));
+        _host.Step(0.01f);
+        a!.enabled = false;
+        _journal.Clear();
+        _host.Step(0.01f);
+        Assert.Equal(["b.Update@3", "b.LateUpdate@3"], _journal.Where(e => !e.Contains("Fixed")));
+
+        a.enabled = true;
+        b!.gameObject.SetActive(false);
+        _journal.Clear();
+        _host.Step(0.01f);
+        Assert.Equal(["a.FixedUpdate@4", "a.Update@4", "a.LateUpdate@4"], _journal);
     }
 
     [Fact]

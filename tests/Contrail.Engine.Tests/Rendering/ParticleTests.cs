@@ -102,6 +102,35 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
+    public void ABurstPlayedAgainLongAfterItWasSpentFliesAsTheFirstDid()
+    {
+        ParticleSystem.s_random = () => 0.5f;
+        var ps = MakeBurst(active: false, configure: p => p.playOnAwake = false);
+        ps.gameObject.SetActive(true);
+
+        List<Vector2> Flight()
+        {
+            ps.Play();
+            var seen = new List<Vector2>();
+            for (int i = 0; i < 3; i++)
+            {
+                _host.Step(Dt);
+                seen.Add(Frame()[0].position);
+            }
+            for (int i = 0; i < 10; i++) _host.Step(Dt);
+            Assert.False(ps.isPlaying);
+            return seen;
+        }
+
+        var first = Flight();
+        // Spent, the effect waits for seconds before it is played again, as a pooled explosion does.
+        for (int i = 0; i < 30; i++) _host.Step(Dt);
+        Assert.Equal(first, Flight());
+        // Every draw a half: each particle flies along -x at 1.5 units a second from x = 2.
+        Assert.Equal(2f - 1.5f * 0.3f, first[2].X, 4);
+    }
+
+    [Fact]
     public void ALoopingEffectBurstsAgainUntilStopped()
     {
         var ps = MakeBurst(active: false, configure: p => p.loop = true);
