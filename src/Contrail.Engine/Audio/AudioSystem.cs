@@ -38,6 +38,7 @@ public static class AudioSystem
         voice.clip = clip;
         voice.time = time;
         voice.volumeScale = volumeScale;
+        voice.pitch = source.pitch;
         voice.loop = loop;
         voice.oneShot = oneShot;
         voice.paused = false;
@@ -105,8 +106,9 @@ public static class AudioSystem
 
     internal static void RefreshPitch(AudioSource source)
     {
-        if (s_backend is null) return;
         var voices = source._voices;
+        for (int i = 0; i < voices.Count; i++) voices[i].pitch = source.pitch;
+        if (s_backend is null) return;
         for (int i = 0; i < voices.Count; i++) s_backend.SetPitch(voices[i].id, source.pitch);
     }
 
@@ -126,7 +128,7 @@ public static class AudioSystem
             var voice = s_voices[i];
             // A voice started during this frame began at this frame's time, so none of the frame has passed for it.
             if (voice.paused || voice.startFrame == frame) continue;
-            voice.time += dt * voice.source.pitch;
+            voice.time += dt * voice.pitch;
             float length = voice.clip.length;
             if (voice.time < length) continue;
             if (voice.loop && length > 0f) voice.time %= length;
@@ -160,7 +162,7 @@ public static class AudioSystem
     private static void StartOnBackend(AudioVoice voice)
     {
         if (s_backend is null) return;
-        s_backend.Play(voice.id, voice.clip, voice.time, VolumeOf(voice), voice.source.pitch, voice.loop);
+        s_backend.Play(voice.id, voice.clip, voice.time, VolumeOf(voice), voice.pitch, voice.loop);
         if (voice.paused || AudioListener.pause) s_backend.Pause(voice.id);
     }
 

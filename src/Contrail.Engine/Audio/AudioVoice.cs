@@ -10,6 +10,8 @@ internal sealed class AudioVoice
     public AudioClip clip = null!;
     public float time;
     public float volumeScale = 1f;
+    // The source's pitch, kept here as it changes, so advancing the clock reads only the voices.
+    public float pitch = 1f;
     public bool loop;
     public bool oneShot;
     public bool paused;

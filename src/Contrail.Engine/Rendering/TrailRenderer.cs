@@ -11,12 +11,12 @@ namespace Contrail.Engine;
 public sealed class TrailRenderer : Renderer
 {
     // Made when the trail is first shown: pooled copies that wait hidden (most of those a scene makes) cost nothing.
-    private Vector2[] _points = [];
-    private float[] _born = [];
+    // A point and its time lie together: a frame reads both for every trail in the scene.
+    private TrailPoint[] _points = [];
     private float[] _ages = [];
     private readonly StripMesh _mesh = new();
     // Point storage of destroyed trails (a reload destroys the shown ones), taken by the next trail that needs some.
-    private static readonly Stack<(Vector2[] points, float[] born)> s_spare = new(MaxSpare);
+    private static readonly Stack<TrailPoint[]> s_spare = new(MaxSpare);
     private const int MaxSpare = 32;
     private int _first;
     private int _count;
@@ -63,18 +63,17 @@ public sealed class TrailRenderer : Renderer
         base.OnDestroy();
         _count = 0;
         _first = 0;
-        if (_points.Length > 0 && s_spare.Count < MaxSpare) s_spare.Push((_points, _born));
+        if (_points.Length > 0 && s_spare.Count < MaxSpare) s_spare.Push(_points);
         _points = [];
-        _born = [];
     }
 
     /// <summary>Drops expired points and keeps the object's place once it has moved far enough; after the frame's movement.</summary>
     protected internal override void LateUpdate()
     {
         _clock += Time.deltaTime;
-        while (_count > 0 && _clock - _born[_first] >= time)
+        while (_count > 0 && _clock - _points[_first].born >= time)
         {
-            _first = (_first + 1) % _points.Length;
+            _first = Index(1);
             _count--;
         }
         Keep();
@@ -92,7 +91,7 @@ public sealed class TrailRenderer : Renderer
         Vector2 previous = default, previousDirection = default;
         for (int i = 0; i <= _count; i++)
         {
-            var at = i < _count ? _points[Index(i)] : head;
+            var at = i < _count ? _points[Index(i)].at : head;
             if (points > 0)
             {
                 var d = at - previous;
@@ -104,7 +103,7 @@ public sealed class TrailRenderer : Renderer
                 previousDirection = direction;
             }
             if (points == _ages.Length) Array.Resize(ref _ages, Math.Max(16, points * 2));
-            _ages[points++] = i < _count ? Math.Clamp((_clock - _born[Index(i)]) / time, 0f, 1f) : 0f;
+            _ages[points++] = i < _count ? Math.Clamp((_clock - _points[Index(i)].born) / time, 0f, 1f) : 0f;
             previous = at;
         }
         if (points < 2) return;
@@ -125,7 +124,7 @@ public sealed class TrailRenderer : Renderer
         Vector2 min = head, max = head;
         for (int i = 0; i < _count; i++)
         {
-            var at = _points[Index(i)];
+            var at = _points[Index(i)].at;
             min = Vector2.Min(min, at);
             max = Vector2.Max(max, at);
         }
@@ -145,14 +144,13 @@ public sealed class TrailRenderer : Renderer
     {
         var p = transform.position;
         var here = new Vector2(p.X, p.Y);
-        if (_count > 0 && Vector2.DistanceSquared(here, _points[Index(_count - 1)]) < minVertexDistance * minVertexDistance) return;
+        if (_count > 0 && Vector2.DistanceSquared(here, _points[Index(_count - 1)].at) < minVertexDistance * minVertexDistance) return;
         if (_count == _points.Length) Grow();
-        int at = Index(_count++);
-        _points[at] = here;
-        _born[at] = _clock;
+        _points[Index(_count++)] = new TrailPoint(here, _clock);
     }
 
-    private int Index(int i) => (_first + i) % _points.Length;
+    // The storage is always a power of two long (16, doubled as it grows), so a mask wraps the ring.
+    private int Index(int i) => (_first + i) & (_points.Length - 1);
 
     // Only a trail longer than any before it grows, once; steady play reuses the storage.
     private void Grow()
@@ -160,20 +158,15 @@ public sealed class TrailRenderer : Renderer
         // Only ever read below the count, so what a destroyed trail left in it is never seen.
         if (_points.Length == 0 && s_spare.TryPop(out var spare))
         {
-            (_points, _born) = spare;
+            _points = spare;
             _first = 0;
             return;
         }
-        int size = Math.Max(16, _points.Length * 2);
-        var points = new Vector2[size];
-        var born = new float[size];
-        for (int i = 0; i < _count; i++)
-        {
-            points[i] = _points[Index(i)];
-            born[i] = _born[Index(i)];
-        }
+        var points = new TrailPoint[Math.Max(16, _points.Length * 2)];
+        for (int i = 0; i < _count; i++) points[i] = _points[Index(i)];
         _points = points;
-        _born = born;
         _first = 0;
     }
+
+    private readonly record struct TrailPoint(Vector2 at, float born);
 }

@@ -116,6 +116,19 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(0, AudioSystem.voiceCount);
     }
 
+    [Fact]
+    public void PitchSpeedsTheClockOfEveryVoiceOfItsSourceFromWhenItIsSet()
+    {
+        var source = Source(Clip("boom", 1f), playOnAwake: true);
+        source.pitch = 2f;
+        _host.Step(0.1f);
+        Assert.Equal(0.2f, source.time, 4);
+        source.pitch = 0.5f;
+        _host.Step(0.1f);
+        Assert.Equal(0.25f, source.time, 4);
+        Assert.Contains("pitch 0.5", _device.Calls);
+    }
+
     /// <summary>Plays its source's clip in the Update of one chosen frame.</summary>
     private sealed class PlayInFrame : Behaviour
     {
