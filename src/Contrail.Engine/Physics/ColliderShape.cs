@@ -6,10 +6,8 @@ namespace Contrail.Engine;
 /// <summary>A collider's world shape and broad-phase cells for one physics step.</summary>
 internal struct ColliderShape
 {
-    public Collider2D collider;
-
-    // The body that moves this collider, or null when it has none (or only a disabled one).
-    public Rigidbody2D? body;
+    // The step's index of the body that moves this collider, or -1 when it has none (or only a disabled one).
+    public int bodyIndex;
     public uint contactId;
     public bool isTrigger;
     public bool isCircle;
@@ -28,6 +26,9 @@ internal struct ColliderShape
     public Vector2 axis;
     public Vector2 min;
     public Vector2 max;
+
+    // The larger side of the box around the shape, from its own size: the corners' rounding cannot push it up a cell size.
+    public float extent;
     public int cellX0, cellY0, cellX1, cellY1;
 
     public void SetCircle(Vector2 center, float radius)
@@ -39,6 +40,7 @@ internal struct ColliderShape
         axis = Vector2.UnitX;
         min = center - halfSize;
         max = center + halfSize;
+        extent = 2f * radius;
         valid = float.IsFinite(center.X) && float.IsFinite(center.Y) && float.IsFinite(radius);
     }
 
@@ -53,6 +55,7 @@ internal struct ColliderShape
         float ex = MathF.Abs(cos) * halfSize.X + MathF.Abs(sin) * halfSize.Y;
         float ey = MathF.Abs(sin) * halfSize.X + MathF.Abs(cos) * halfSize.Y;
         var extents = new Vector2(ex, ey);
+        extent = 2f * MathF.Max(ex, ey);
         min = center - extents;
         max = center + extents;
         valid = float.IsFinite(min.X) && float.IsFinite(min.Y) && float.IsFinite(max.X) && float.IsFinite(max.Y);
