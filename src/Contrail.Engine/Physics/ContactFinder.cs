@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.Intrinsics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Contrail.Engine;
@@ -37,6 +39,9 @@ internal sealed class ContactFinder
 
     // The grid's colliders sorted by cell, and where each cell's run of them starts (it ends where the next starts).
     private GridEntry[] _unsorted = new GridEntry[256];
+
+    // The grid's pairs whose boxes overlap, gathered before any is considered.
+    private ShapePair[] _pairs = new ShapePair[256];
     private GridEntry[] _sorted = new GridEntry[256];
     private int[] _cellStarts = new int[1024];
 
@@ -173,10 +178,7 @@ internal sealed class ContactFinder
     // else among the coarse ones (that walk the cells they cover) or the large ones (tested against every collider).
     private void SortForGrid(int i, ref ColliderShape s)
     {
-        s.cellX0 = Cell(s.min.X);
-        s.cellY0 = Cell(s.min.Y);
-        s.cellX1 = Cell(s.max.X);
-        s.cellY1 = Cell(s.max.Y);
+        SetCells(ref s);
         s.large = false;
         if (s.cellX1 - s.cellX0 > 1 || s.cellY1 - s.cellY0 > 1)
         {
@@ -250,19 +252,45 @@ internal sealed class ContactFinder
     }
 
     // Each pair once: a collider meets the rest of its own cell and the cell to its right, then the three above.
+    // Boxes that overlap are only noted here, without a branch on the outcome, and considered in a second pass: the
+    // outcome is a coin toss that a branch would mispredict half the time.
     private void FindPairsInCells(int width, List<TriggerContact> entered)
     {
         var sorted = _sorted;
         var starts = _cellStarts;
+        var pairs = _pairs;
+        int count = 0;
         for (int p = 0, fine = _fine; p < fine; p++)
         {
             ref var a = ref sorted[p];
             int cell = a.cell;
-            for (int q = p + 1, end = starts[cell + 2]; q < end; q++)
-                if (Overlaps(a, sorted[q])) Consider(a.shape, sorted[q].shape, entered);
-            for (int q = starts[cell + width - 1], end = starts[cell + width + 2]; q < end; q++)
-                if (Overlaps(a, sorted[q])) Consider(a.shape, sorted[q].shape, entered);
+            // Both runs as one loop: the rest of this row's run, then the run above.
+            int rowEnd = starts[cell + 2], above = starts[cell + width - 1];
+            int inRow = rowEnd - p - 1, all = inRow + starts[cell + width + 2] - above;
+            if (pairs.Length - count < all) pairs = GrowPairs(count + all);
+            for (int k = 0; k < all; k++)
+            {
+                int q = k < inRow ? p + 1 + k : above + k - inRow;
+                pairs[count] = new ShapePair(a.shape, sorted[q].shape);
+                count += Overlaps(a, sorted[q]) ? 1 : 0;
+            }
         }
+        ConsiderPairs(count, entered);
+    }
+
+    // Apart from the scan, so the scan's loop keeps its values in registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ConsiderPairs(int count, List<TriggerContact> entered)
+    {
+        var pairs = _pairs;
+        for (int k = 0; k < count; k++) Consider(pairs[k].first, pairs[k].second, entered);
+    }
+
+    private ShapePair[] GrowPairs(int needed)
+    {
+        var grown = new ShapePair[Math.Max(needed, _pairs.Length * 2)];
+        Array.Copy(_pairs, grown, _pairs.Length);
+        return _pairs = grown;
     }
 
     // A collider larger than the cells meets the grid's colliders whose corners lie in the cells it covers, or one
@@ -300,10 +328,7 @@ internal sealed class ContactFinder
         {
             ref var s = ref shapes[i];
             if (!s.valid) continue;
-            s.cellX0 = Cell(s.min.X);
-            s.cellY0 = Cell(s.min.Y);
-            s.cellX1 = Cell(s.max.X);
-            s.cellY1 = Cell(s.max.Y);
+            SetCells(ref s);
             long span = ((long)s.cellX1 - s.cellX0 + 1) * ((long)s.cellY1 - s.cellY0 + 1);
             s.large = span > MaxCellsPerCollider;
             if (s.large) _large.Add(i);
@@ -359,7 +384,19 @@ internal sealed class ContactFinder
         contacts.Add(other);
     }
 
-    private int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * _invCell), -1e9f, 1e9f);
+    // The cells of the box's corners, all four at once; clamped so that far-out shapes still give sane cell numbers.
+    private void SetCells(ref ColliderShape s)
+    {
+        var box = Vector128.Create(s.min.X, s.min.Y, s.max.X, s.max.Y) * _invCell;
+        var cells = Vector128.ConvertToInt32Native(Vector128.Min(Vector128.Max(Vector128.Floor(box), s_minCell), s_maxCell));
+        s.cellX0 = cells.GetElement(0);
+        s.cellY0 = cells.GetElement(1);
+        s.cellX1 = cells.GetElement(2);
+        s.cellY1 = cells.GetElement(3);
+    }
+
+    private static readonly Vector128<float> s_minCell = Vector128.Create(-1e9f);
+    private static readonly Vector128<float> s_maxCell = Vector128.Create(1e9f);
 
     private void Prepare(int entries)
     {
@@ -414,6 +451,8 @@ internal sealed class ContactFinder
         public Vector2 min;
         public Vector2 max;
     }
+
+    private readonly record struct ShapePair(int first, int second);
 
     private struct Entry
     {
