@@ -1,9 +1,11 @@
 using System;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Contrail.Engine;
 
 /// <summary>A collider's world shape and broad-phase cells for one physics step.</summary>
+[StructLayout(LayoutKind.Sequential)]
 internal struct ColliderShape
 {
     // The step's index of the body that moves this collider, or -1 when it has none (or only a disabled one).
@@ -24,6 +26,8 @@ internal struct ColliderShape
 
     // The box's own +x axis in world space (cos, sin of its rotation).
     public Vector2 axis;
+    // The corners are four numbers side by side, as are their cells below: the broad phase reads the one and writes
+    // the other as a vector.
     public Vector2 min;
     public Vector2 max;
 

@@ -384,15 +384,14 @@ internal sealed class ContactFinder
         contacts.Add(other);
     }
 
-    // The cells of the box's corners, all four at once; clamped so that far-out shapes still give sane cell numbers.
+    // The cells of the box's corners, all four at once (the corners and the cells lie side by side in the record);
+    // clamped so that far-out shapes still give sane cell numbers.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SetCells(ref ColliderShape s)
     {
-        var box = Vector128.Create(s.min.X, s.min.Y, s.max.X, s.max.Y) * _invCell;
+        var box = Vector128.LoadUnsafe(ref Unsafe.As<Vector2, float>(ref s.min)) * _invCell;
         var cells = Vector128.ConvertToInt32Native(Vector128.Min(Vector128.Max(Vector128.Floor(box), s_minCell), s_maxCell));
-        s.cellX0 = cells.GetElement(0);
-        s.cellY0 = cells.GetElement(1);
-        s.cellX1 = cells.GetElement(2);
-        s.cellY1 = cells.GetElement(3);
+        cells.StoreUnsafe(ref s.cellX0);
     }
 
     private static readonly Vector128<float> s_minCell = Vector128.Create(-1e9f);
