@@ -60,7 +60,7 @@ public sealed class ParticleSystem : Renderer
     {
         if (!isActiveAndEnabled || isPlaying) return;
         _emitting = true;
-        World.SetUpdateAsleep(this, false);
+        SetSpent(false);
         Burst();
     }
 
@@ -102,9 +102,16 @@ public sealed class ParticleSystem : Renderer
         _sinceBurst += dt;
         if (loop && _emitting && _sinceBurst >= startLifetime) Burst();
         else if (!loop && _live == 0) _emitting = false;
-        // Spent: nothing changes until the next Play, so the frame stops calling (a pooled explosion shows for
-        // seconds after its particles are gone).
-        if (_live == 0 && !_emitting) World.SetUpdateAsleep(this, true);
+        if (_live == 0 && !_emitting) SetSpent(true);
+    }
+
+    // Spent, nothing moves or shows until the next Play, so the frame neither calls nor draws the effect: a pooled
+    // explosion stays shown for seconds after its particles are gone. Drawn again, it takes its old place in the order.
+    private void SetSpent(bool spent)
+    {
+        World.SetUpdateAsleep(this, spent);
+        if (spent) RenderRegistry.Remove(this);
+        else RenderRegistry.Add(this);
     }
 
     internal override void Emit(List<DrawCommand> world, in ViewBox view)

@@ -128,7 +128,7 @@ public sealed class DrawOrderTests : IDisposable
     {
         Make("back", -1);
         // Built as a template, so it wakes (and bursts) with its settings in place.
-        Object.Instantiate(new Prefab("burst", go =>
+        var copy = Object.Instantiate(new Prefab("burst", go =>
         {
             var burst = go.AddComponent<ParticleSystem>();
             burst.burstCount = 3;
@@ -136,6 +136,12 @@ public sealed class DrawOrderTests : IDisposable
         }));
         Make("front", 1);
 
+        Assert.Equal(["back", "spark", "spark", "spark", "front"], Drawn());
+
+        // Spent, then played again: drawn in the same place.
+        _host.StepSeconds(1.5);
+        Assert.Equal(["back", "front"], Drawn());
+        copy.GetComponent<ParticleSystem>()!.Play();
         Assert.Equal(["back", "spark", "spark", "spark", "front"], Drawn());
     }
 
