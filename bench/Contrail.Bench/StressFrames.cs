@@ -44,7 +44,7 @@ internal static class StressFrames
             $"explosions alive {explosions / (double)frames:F0}, voices {voices / (double)frames:F0}, " +
             $"contacts {contacts / (double)frames:F0}, draw commands {commands / (double)frames:F0}; " +
             $"pools: missiles {pools.SpawnedMissiles.Count}, explosions {pools.ExplosionList.Count}, missile signs {pools.MissileSignList.Count}; " +
-            $"objects {World.Objects.Count}, managed heap {GC.GetTotalMemory(false) / 1e6:F1} MB" +
+            $"objects {World.Objects.Count}, managed heap {GC.GetTotalMemory(true) / 1e6:F1} MB live" +
             (draw ? $"; what was drawn {drawn:x16}" : ""));
         stress.Cleanup();
     }

@@ -9,8 +9,8 @@ namespace Contrail.Bench;
 /// The real game scene with hundreds to thousands of live missiles chasing the plane, with its stars and clouds: a
 /// frame of logic only, a frame with the draw list built, and a frame with the draw list and a (silent) sound device
 /// that is told every voice change. Missiles come in from a wide ring, facing the plane; one that explodes or comes
-/// close is launched again far out, so the count holds. The plane is kept invincible. One operation is one frame of
-/// 1/60 s.
+/// close is launched again far out, so the count holds. The plane is kept invincible. Measuring begins once the swarm
+/// is steady (the first wave's lifetimes run out and the pools stop growing). One operation is one frame of 1/60 s.
 /// </summary>
 [MemoryDiagnoser]
 public class StressSceneBenchmarks
@@ -79,8 +79,14 @@ public class StressSceneBenchmarks
         var input = new HeadlessInput(_host, FrameTime);
         input.Step();
         if (!input.Click("playBtn")) throw new InvalidOperationException("The play button is not shown.");
-        // Ten seconds at full strength: pools, explosions and trails have grown to their steady sizes.
-        for (int i = 0; i < 600; i++)
+        // Until the swarm is steady: the first missiles all launch at once, so their explosions come in waves until
+        // the first of them have run out their lifetimes, and the explosion pool grows meanwhile (at 4,000 missiles,
+        // for over 20 s). The longest lifetime and ten seconds more.
+        float longest = 0f;
+        foreach (var missile in P_ObjectPooling.instance!.SpawnedMissiles)
+            longest = MathF.Max(longest, missile.GetComponent<EnemyController>()?.carTime ?? 0f);
+        int settle = (int)MathF.Ceiling((longest + 10f) / FrameTime);
+        for (int i = 0; i < settle; i++)
         {
             Frame();
             FrameRenderer.Build(_drawList);

@@ -33,7 +33,12 @@ internal sealed class PhaseList(Phases phase)
         _count++;
     }
 
-    public void Set(Behaviour b, bool callable) => _callable[SlotOf(b)] = callable;
+    /// <summary>Sets whether the hook is called now; a behaviour already taken out of the list is not in it to set.</summary>
+    public void Set(Behaviour b, bool callable)
+    {
+        int slot = SlotOf(b);
+        if (slot >= 0) _callable[slot] = callable;
+    }
 
     public void RemoveDestroyed()
     {
@@ -41,7 +46,11 @@ internal sealed class PhaseList(Phases phase)
         for (int i = 0; i < _count; i++)
         {
             var b = _items[i];
-            if (b._destroyed) continue;
+            if (b._destroyed)
+            {
+                SlotOf(b) = -1;
+                continue;
+            }
             SlotOf(b) = kept;
             _items[kept] = b;
             _callable[kept] = _callable[i];
@@ -53,6 +62,7 @@ internal sealed class PhaseList(Phases phase)
 
     public void Clear()
     {
+        for (int i = 0; i < _count; i++) SlotOf(_items[i]) = -1;
         Array.Clear(_items, 0, _count);
         _count = 0;
     }
