@@ -19,6 +19,8 @@ internal static class StressFrames
         stress.Setup(withSound: sound);
         var pools = P_ObjectPooling.instance!;
         var times = new double[frames];
+        int explosionPool = pools.ExplosionList.Count, missilePool = pools.SpawnedMissiles.Count;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         ulong drawn = 14695981039346656037;
         long launched = 0, exploded = 0, explosions = 0, voices = 0, contacts = 0, commands = 0;
         for (int f = 0; f < frames; f++)
@@ -36,6 +38,7 @@ internal static class StressFrames
             commands += stress.drawList.world.Count;
             if (draw) drawn = Fingerprint(drawn, stress.drawList);
         }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Array.Sort(times);
         double mean = times.Average();
         Console.WriteLine($"{missiles} missiles, {frames} frames, {mode}: mean {mean:F3} ms, median {times[frames / 2]:F3}, " +
@@ -44,7 +47,8 @@ internal static class StressFrames
             $"explosions alive {explosions / (double)frames:F0}, voices {voices / (double)frames:F0}, " +
             $"contacts {contacts / (double)frames:F0}, draw commands {commands / (double)frames:F0}; " +
             $"pools: missiles {pools.SpawnedMissiles.Count}, explosions {pools.ExplosionList.Count}, missile signs {pools.MissileSignList.Count}; " +
-            $"objects {World.Objects.Count}, managed heap {GC.GetTotalMemory(true) / 1e6:F1} MB live" +
+            $"grown while timed: explosions {pools.ExplosionList.Count - explosionPool}, missiles {pools.SpawnedMissiles.Count - missilePool}; " +
+            $"allocated {allocated / (double)frames:F0} B a frame; objects {World.Objects.Count}, managed heap {GC.GetTotalMemory(true) / 1e6:F1} MB live" +
             (draw ? $"; what was drawn {drawn:x16}" : ""));
         stress.Cleanup();
     }
