@@ -20,6 +20,9 @@ public sealed class TrailRenderer : Renderer
     private const int MaxSpare = 32;
     private int _first;
     private int _count;
+    // The path's length from the oldest point to the newest, kept as points come and go (in double, so adding and
+    // taking away for a whole run does not drift).
+    private double _length;
     private float _clock;
 
     /// <summary>Seconds a point of the trail lasts.</summary>
@@ -47,7 +50,11 @@ public sealed class TrailRenderer : Renderer
     public int positionCount => _count;
 
     /// <summary>Forgets every point, so the trail starts again at the object.</summary>
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        _length = 0;
+    }
 
     /// <summary>Starts a fresh trail where the object is shown.</summary>
     protected internal override void OnEnable()
@@ -61,7 +68,7 @@ public sealed class TrailRenderer : Renderer
     protected internal override void OnDestroy()
     {
         base.OnDestroy();
-        _count = 0;
+        Clear();
         _first = 0;
         if (_points.Length > 0 && s_spare.Count < MaxSpare) s_spare.Push(_points);
         _points = [];
@@ -73,6 +80,7 @@ public sealed class TrailRenderer : Renderer
         _clock += Time.deltaTime;
         while (_count > 0 && _clock - _points[_first].born >= time)
         {
+            _length = _count > 2 ? _length - Vector2.Distance(_points[_first].at, _points[Index(1)].at) : 0;
             _first = Index(1);
             _count--;
         }
@@ -84,7 +92,7 @@ public sealed class TrailRenderer : Renderer
         if (_count == 0 || !(time > 0f)) return;
         var p = transform.position;
         var head = new Vector2(p.X, p.Y);
-        if (!Shows(head, view)) return;
+        if (!MayShow(head, view) || !Shows(head, view)) return;
         // Oldest first, ending at the object; a point on top of the one before it adds nothing.
         _mesh.Clear();
         int points = 0;
@@ -118,6 +126,15 @@ public sealed class TrailRenderer : Renderer
         });
     }
 
+    // Every point lies within the path's length of the newest one, so a trail far from the view is passed over
+    // without reading its points (thousands of trails a frame in a big swarm).
+    private bool MayShow(Vector2 head, in ViewBox view)
+    {
+        var newest = _points[Index(_count - 1)].at;
+        double reach = Vector2.Distance(head, newest) + _length + MathF.Max(MathF.Abs(startWidth), MathF.Abs(endWidth));
+        return view.Overlaps(newest, (float)(reach * 1.0001) + 1e-3f);
+    }
+
     // A box around every point, as wide as the ribbon, is far cheaper to test than the ribbon is to build.
     private bool Shows(Vector2 head, in ViewBox view)
     {
@@ -145,6 +162,7 @@ public sealed class TrailRenderer : Renderer
         var p = transform.position;
         var here = new Vector2(p.X, p.Y);
         if (_count > 0 && Vector2.DistanceSquared(here, _points[Index(_count - 1)].at) < minVertexDistance * minVertexDistance) return;
+        if (_count > 0) _length += Vector2.Distance(here, _points[Index(_count - 1)].at);
         if (_count == _points.Length) Grow();
         _points[Index(_count++)] = new TrailPoint(here, _clock);
     }

@@ -48,6 +48,39 @@ public sealed class TrailTests : IDisposable
     }
 
     [Fact]
+    public void ATrailIsDrawnWhileAnyOfItsPlacesLiesNearTheViewHoweverFarItsObjectHasGone()
+    {
+        // The camera at the origin keeps what lies within 6 units across and 10 up or down of it.
+        new GameObject("camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var missile = new GameObject("missile");
+        var trail = missile.AddComponent<TrailRenderer>();
+        trail.time = 100f;
+        bool Drawn()
+        {
+            FrameRenderer.Build(_list);
+            return _list.world.Count == 1;
+        }
+
+        // Out along a winding path, then a leap: every place but the first lies far beyond the view.
+        Vector3[] path = [new(30f, 0f, 0f), new(30f, 40f, 0f), new(-20f, 40f, 0f), new(-20f, 300f, 0f)];
+        foreach (var at in path)
+        {
+            missile.transform.position = at;
+            _host.Step(0.1f);
+            Assert.True(Drawn(), "at " + at);
+        }
+        // Moved after the trail kept its place for the frame: still drawn, as its old places are.
+        missile.transform.position = new Vector3(-20f, 310f, 0f);
+        Assert.True(Drawn());
+
+        // Once the place in view has expired, nothing of it is near.
+        trail.time = 0.35f;
+        _host.Step(0.1f);
+        Assert.Equal(4, trail.positionCount);
+        Assert.False(Drawn());
+    }
+
+    [Fact]
     public void ATrailMadeAfterAnotherWasDestroyedDrawsOnlyItsOwnPlaces()
     {
         new GameObject("camera") { tag = "MainCamera" }.AddComponent<Camera>();
