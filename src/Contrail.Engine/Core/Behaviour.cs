@@ -18,12 +18,11 @@ public abstract class Behaviour : Component
     internal bool _started;
     internal bool _startQueued;
 
-    // Coroutines of this behaviour still in the scheduler's list: hiding one without any skips the list.
-    internal int _scheduledCoroutines;
-    internal Coroutine? _lastCoroutine;
-    internal System.Reflection.MethodInfo? _invokeMethod;
-    internal System.Action? _invokeAction;
     internal Phases _phases;
+    // Made by the first coroutine or timed call: most behaviours never start either.
+    internal TimedWork? _timedWork;
+
+    internal TimedWork timedWork => _timedWork ??= new TimedWork();
 
     internal const DynamicallyAccessedMemberTypes BehaviourMethods =
         DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
