@@ -11,11 +11,38 @@ namespace Contrail.Game;
 /// </summary>
 internal sealed class CopyPool
 {
+    // A reload builds a new pool owner as the old one goes: the old one's pools serve the new one.
+    private static readonly Stack<CopyPool> s_spare = new(9);
+
+    /// <summary>What a destroyed pool owner keeps: empty, and refusing to grow.</summary>
+    public static readonly CopyPool Closed = new() { _closed = true };
+
     private readonly List<GameObject> _built = [];
     private readonly HiddenCopies _free = new();
     private ReservedCopy[] _stock = [];
     private int _stockTaken, _stockCount;
     private Transform? _owner;
+    private bool _closed;
+
+    /// <summary>An empty pool: one a destroyed owner gave back, or a new one.</summary>
+    public static CopyPool Rent()
+    {
+        if (!s_spare.TryPop(out var pool)) return new CopyPool();
+        pool._free.Clear();
+        pool._built.Clear();
+        System.Array.Clear(pool._stock);
+        pool._stockTaken = pool._stockCount = 0;
+        pool._owner = null;
+        return pool;
+    }
+
+    /// <summary>Gives <paramref name="pool"/> back for the next owner and leaves the closed one in its place.</summary>
+    public static void Return(ref CopyPool pool)
+    {
+        if (pool == Closed) return;
+        s_spare.Push(pool);
+        pool = Closed;
+    }
 
     /// <summary>The copies built so far, in list order: every shown copy is among them.</summary>
     public List<GameObject> Built => _built;
@@ -61,6 +88,7 @@ internal sealed class CopyPool
     /// <summary>Builds a copy of <paramref name="template"/> under <paramref name="owner"/> now, after the stock before it, and appends it hidden.</summary>
     public GameObject Add(Prefab template, Transform owner)
     {
+        if (_closed) throw new System.InvalidOperationException("The pools of a destroyed P_ObjectPooling take no new copies.");
         while (_stockTaken < _stockCount) BuildStock();
         return Append(Object.Instantiate(template, owner));
     }

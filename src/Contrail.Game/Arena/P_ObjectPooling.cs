@@ -45,8 +45,9 @@ public sealed class P_ObjectPooling : Behaviour
 
     // The nine pools. A copy of the fill is built when first handed out (see CopyPool), in its place in the list
     // and in creation order.
-    private readonly CopyPool _missiles = new(), _clouds = new(), _points = new(), _speedPickUps = new(), _shieldPickUps = new(),
-        _pointSigns = new(), _missileSigns = new(), _pickUpSigns = new(), _explosions = new();
+    private CopyPool _missiles = CopyPool.Rent(), _clouds = CopyPool.Rent(), _points = CopyPool.Rent(), _speedPickUps = CopyPool.Rent(),
+        _shieldPickUps = CopyPool.Rent(), _pointSigns = CopyPool.Rent(), _missileSigns = CopyPool.Rent(), _pickUpSigns = CopyPool.Rent(),
+        _explosions = CopyPool.Rent();
 
     // Internal so that tests and the run report can read whole pools (reading one builds the rest of its fill);
     // nothing outside this class changes them.
@@ -87,14 +88,29 @@ public sealed class P_ObjectPooling : Behaviour
         Fill(_explosions, explosion, later);
     }
 
+    /// <summary>Gone with its scene: the pools go to the next owner, and this one keeps empty ones.</summary>
+    protected override void OnDestroy()
+    {
+        CopyPool.Return(ref _missiles);
+        CopyPool.Return(ref _clouds);
+        CopyPool.Return(ref _points);
+        CopyPool.Return(ref _speedPickUps);
+        CopyPool.Return(ref _shieldPickUps);
+        CopyPool.Return(ref _pointSigns);
+        CopyPool.Return(ref _missileSigns);
+        CopyPool.Return(ref _pickUpSigns);
+        CopyPool.Return(ref _explosions);
+    }
+
     private bool AllCopiedBefore()
     {
         foreach (var template in missiles) if (!template.canReserve) return false;
         foreach (var template in clouds) if (!template.canReserve) return false;
-        Prefab?[] singles = [speedPickUp, shieldPickUp, pointSign, missileSign, pickUpSign, point, explosion];
-        foreach (var template in singles) if (template is { canReserve: false }) return false;
-        return true;
+        return CopiedBefore(speedPickUp) && CopiedBefore(shieldPickUp) && CopiedBefore(pointSign) && CopiedBefore(missileSign)
+            && CopiedBefore(pickUpSign) && CopiedBefore(point) && CopiedBefore(explosion);
     }
+
+    private static bool CopiedBefore(Prefab? template) => template is not { canReserve: false };
 
     /// <summary>A hidden missile, kinds in list order; when all are in use, one more of each kind is made and the last kind's copy returned.</summary>
     public GameObject GetSpawnedMissiles() => _missiles.Take() ?? AddEach(_missiles, missiles, nameof(missiles));
