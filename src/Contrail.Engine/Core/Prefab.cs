@@ -46,12 +46,12 @@ public sealed class Prefab
         return true;
     }
 
-    internal GameObject BuildReserved(int firstId, int ids, Transform? parent)
+    internal GameObject BuildReserved(int firstId, int ids, Vector3? position, float? rotation, Transform? parent)
     {
         var saved = World.BeginReserved(firstId, ids);
         try
         {
-            return Build(null, null, parent);
+            return Build(position, rotation, parent);
         }
         finally
         {

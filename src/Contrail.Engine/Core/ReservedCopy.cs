@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Contrail.Engine;
 
 /// <summary>
@@ -20,6 +22,10 @@ public readonly struct ReservedCopy
     /// <summary>The template it copies.</summary>
     public Prefab template => _template;
 
-    /// <summary>Builds the copy under <paramref name="parent"/>, as <see cref="Object.Instantiate(Prefab, Transform)"/> would have when it was reserved.</summary>
-    public GameObject Instantiate(Transform? parent) => _template.BuildReserved(_firstId, _ids, parent);
+    /// <summary>Builds the copy under <paramref name="parent"/>, as <see cref="Object.Instantiate(Prefab, Transform)"/> would have when it was reserved. Build it once.</summary>
+    public GameObject Instantiate(Transform? parent) => _template.BuildReserved(_firstId, _ids, null, null, parent);
+
+    /// <summary>Builds the copy at a world position and rotation, as <see cref="Object.Instantiate(Prefab, Vector3, float, Transform)"/> would have when it was reserved. Build it once.</summary>
+    public GameObject Instantiate(Vector3 position, float rotation, Transform? parent = null) =>
+        _template.BuildReserved(_firstId, _ids, position, rotation, parent);
 }
