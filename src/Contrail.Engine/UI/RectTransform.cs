@@ -16,7 +16,6 @@ public sealed class RectTransform : Transform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
-    private float _z;
 
     // The local position this component last derived. Anything else found there was written through the plain
     // transform (game code, or a re-parent keeping the world placement) and is adopted as the new placement.
@@ -162,11 +161,11 @@ public sealed class RectTransform : Transform
             bool fresh = float.IsNaN(_written.X) && local == Vector3.Zero;
             var reference = fresh ? Vector2.Zero : AnchorReference(parentRect);
             _anchoredPosition = new Vector2(local.X - reference.X, local.Y - reference.Y);
-            _z = local.Z;
         }
         var size = parentRect.size * (_anchorMax - _anchorMin) + _sizeDelta;
         var placed = AnchorReference(parentRect) + _anchoredPosition;
-        var next = new Vector3(placed.X, placed.Y, _z);
+        // The depth is the local position's own: a layout only ever writes back the one it read.
+        var next = new Vector3(placed.X, placed.Y, local.Z);
         if (next != local) localPosition = next;
         _written = next;
         return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
