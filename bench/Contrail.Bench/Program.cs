@@ -26,6 +26,13 @@ internal static class Program
             Play.PlayBench.Run(args.Length > 1 && int.TryParse(args[1], out int seeds) ? seeds : 20);
             return;
         }
+        if (args is ["--physics-ratio", ..])
+        {
+            double seconds = args.Length > 1 && double.TryParse(args[1], out double s) ? s : 4;
+            int[] sizes = args.Length > 2 ? [.. args.Skip(2).Select(int.Parse)] : [500, 1000, 2000, 4000];
+            PhysicsRatioMeasurement.Run(seconds, sizes);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -11,7 +11,7 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override void ComputeShape(ref ColliderShape shape)
     {
-        var t = transform;
+        var t = placement;
         var scale = t.lossyScale;
         var half = new Vector2(MathF.Abs(size.X * scale.X), MathF.Abs(size.Y * scale.Y)) * 0.5f;
         shape.SetBox(WorldCenter(), half, t.rotation);

@@ -10,7 +10,7 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override void ComputeShape(ref ColliderShape shape)
     {
-        var scale = transform.lossyScale;
+        var scale = placement.lossyScale;
         shape.SetCircle(WorldCenter(), MathF.Abs(radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
     }
 }

@@ -19,21 +19,36 @@ public abstract class Collider2D : Behaviour
     public Vector2 offset { get; set; }
 
     private Rigidbody2D? _body;
-    private int _bodyFoundAt = -1;
+    private Transform _transform = null!;
+    private int _linksFoundAt = -1;
 
     /// <summary>The nearest body on this object or above it, or null.</summary>
     public Rigidbody2D? attachedRigidbody
     {
         get
         {
-            // Looked up again only after components or parents changed somewhere: each step asks for every collider.
-            if (_bodyFoundAt != World.structureVersion)
-            {
-                _body = GetComponentInParent<Rigidbody2D>();
-                _bodyFoundAt = World.structureVersion;
-            }
+            FindLinks();
             return _body;
         }
+    }
+
+    /// <summary>The transform, kept at hand: each step places every collider.</summary>
+    internal Transform placement
+    {
+        get
+        {
+            FindLinks();
+            return _transform;
+        }
+    }
+
+    // Looked up again only after components, parents or transforms changed somewhere.
+    private void FindLinks()
+    {
+        if (_linksFoundAt == World.structureVersion) return;
+        _body = GetComponentInParent<Rigidbody2D>();
+        _transform = transform;
+        _linksFoundAt = World.structureVersion;
     }
 
     /// <summary>The world-space box around the shape as placed now.</summary>
@@ -64,7 +79,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>Where the shape's centre lies in the world.</summary>
     internal Vector2 WorldCenter()
     {
-        var t = transform;
+        var t = placement;
         var o = offset;
         var p = o == Vector2.Zero ? t.position : t.TransformPoint(new Vector3(o, 0f));
         return new Vector2(p.X, p.Y);

@@ -1,15 +1,15 @@
 using System;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Contrail.Engine;
 
 /// <summary>A collider's world shape and broad-phase cells for one physics step.</summary>
+[StructLayout(LayoutKind.Sequential)]
 internal struct ColliderShape
 {
-    public Collider2D collider;
-
-    // The body that moves this collider, or null when it has none (or only a disabled one).
-    public Rigidbody2D? body;
+    // The step's index of the body that moves this collider, or -1 when it has none (or only a disabled one).
+    public int bodyIndex;
     public uint contactId;
     public bool isTrigger;
     public bool isCircle;
@@ -26,8 +26,13 @@ internal struct ColliderShape
 
     // The box's own +x axis in world space (cos, sin of its rotation).
     public Vector2 axis;
+    // The corners are four numbers side by side, as are their cells below: the broad phase reads the one and writes
+    // the other as a vector.
     public Vector2 min;
     public Vector2 max;
+
+    // The larger side of the box around the shape, from its own size: the corners' rounding cannot push it up a cell size.
+    public float extent;
     public int cellX0, cellY0, cellX1, cellY1;
 
     public void SetCircle(Vector2 center, float radius)
@@ -39,6 +44,7 @@ internal struct ColliderShape
         axis = Vector2.UnitX;
         min = center - halfSize;
         max = center + halfSize;
+        extent = 2f * radius;
         valid = float.IsFinite(center.X) && float.IsFinite(center.Y) && float.IsFinite(radius);
     }
 
@@ -53,6 +59,7 @@ internal struct ColliderShape
         float ex = MathF.Abs(cos) * halfSize.X + MathF.Abs(sin) * halfSize.Y;
         float ey = MathF.Abs(sin) * halfSize.X + MathF.Abs(cos) * halfSize.Y;
         var extents = new Vector2(ex, ey);
+        extent = 2f * MathF.Max(ex, ey);
         min = center - extents;
         max = center + extents;
         valid = float.IsFinite(min.X) && float.IsFinite(min.Y) && float.IsFinite(max.X) && float.IsFinite(max.Y);

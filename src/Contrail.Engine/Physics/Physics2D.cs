@@ -29,6 +29,9 @@ public static class Physics2D
     /// <summary>The broad phase's cell size in the last step.</summary>
     internal static float cellSize => s_finder.CellSize;
 
+    /// <summary>Whether the broad phase took its grid (not its hash) in the last step.</summary>
+    internal static bool usedGrid => s_finder.UsedGrid;
+
     internal static void Register(Collider2D c)
     {
         if (c._physicsIndex >= 0) return;
@@ -63,8 +66,10 @@ public static class Physics2D
         s_bodiesHaveHoles = true;
     }
 
+    // A pair is kept on its side with the lower contact id.
     internal static bool IsTouching(Collider2D a, Collider2D b) =>
-        a._physicsIndex >= 0 && b._physicsIndex >= 0 && a != b && a._contacts.TouchesNow(b._contactId);
+        a._physicsIndex >= 0 && b._physicsIndex >= 0 && a != b
+        && (a._contactId < b._contactId ? a._contacts.TouchesNow(b._contactId) : b._contacts.TouchesNow(a._contactId));
 
     internal static void Step(float dt)
     {

@@ -50,10 +50,19 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Leaves the physics step.</summary>
     protected internal override void OnDisable() => Physics2D.Unregister(this);
 
+    private Transform _transform = null!;
+    private int _transformFoundAt = -1;
+
     internal void Integrate(float dt, Vector2 gravity)
     {
         if (!isKinematic && gravityScale != 0f) velocity += gravity * (gravityScale * dt);
-        var t = transform;
+        // Kept at hand, looked up again only after a transform may have been replaced: each step moves every body.
+        if (_transformFoundAt != World.structureVersion)
+        {
+            _transform = transform;
+            _transformFoundAt = World.structureVersion;
+        }
+        var t = _transform;
         var v = velocity;
         if (v != Vector2.Zero)
         {
