@@ -17,17 +17,14 @@ public abstract class Behaviour : Component
     internal bool _awakeQueued;
     internal bool _started;
     internal bool _startQueued;
-
-    // Coroutines of this behaviour still in the scheduler's list: hiding one without any skips the list.
-    internal int _scheduledCoroutines;
-    internal Coroutine? _lastCoroutine;
-    internal System.Reflection.MethodInfo? _invokeMethod;
-    internal System.Action? _invokeAction;
-    internal Phases _phases;
-    // Places in the per-frame call lists of the hooks the type has.
-    internal int _updateSlot, _fixedUpdateSlot, _lateUpdateSlot;
     // Update is skipped while asleep; only the engine's own components sleep, and only while Update would do nothing.
     internal bool _updateAsleep;
+
+    internal Phases _phases;
+    // Made by the first coroutine or timed call: most behaviours never start either.
+    internal TimedWork? _timedWork;
+
+    internal TimedWork timedWork => _timedWork ??= new TimedWork();
 
     internal const DynamicallyAccessedMemberTypes BehaviourMethods =
         DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;

@@ -5,8 +5,6 @@ namespace Contrail.Engine;
 /// <summary>A part of a scene object; every component belongs to exactly one <see cref="GameObject"/>.</summary>
 public abstract class Component : Object
 {
-    internal long _order;
-
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject { get; internal set; } = null!;
 

@@ -33,6 +33,16 @@ public sealed class HiddenCopies
         if ((words + 63) >> 6 > _summary.Length) Array.Resize(ref _summary, (words + 63) >> 6);
     }
 
+    /// <summary>Empties the list for another pool: the objects it held stop reporting here.</summary>
+    public void Clear()
+    {
+        foreach (var go in _objects) go._pool = null;
+        _objects.Clear();
+        Array.Clear(_hidden);
+        Array.Clear(_summary);
+        _hiddenCount = 0;
+    }
+
     /// <summary>Appends an object, which from now on reports its state here.</summary>
     public void Add(GameObject go)
     {

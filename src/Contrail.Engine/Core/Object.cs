@@ -6,6 +6,9 @@ namespace Contrail.Engine;
 /// <summary>The base of everything that lives in a scene: objects and their components.</summary>
 public abstract class Object
 {
+    // Place in creation order: what ties in drawing and contacts are broken by, and where a copy built late joins
+    // the frame's lists (an object takes one before its components).
+    internal int _order;
     internal bool _destroyed;
     internal bool _destroyQueued;
 

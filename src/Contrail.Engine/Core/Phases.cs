@@ -7,7 +7,7 @@ namespace Contrail.Engine;
 
 /// <summary>Which per-frame hooks a behaviour type overrides, found once per type so idle hooks cost nothing.</summary>
 [Flags]
-internal enum Phases
+internal enum Phases : byte
 {
     None = 0,
     Update = 1,

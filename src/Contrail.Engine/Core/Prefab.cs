@@ -9,6 +9,10 @@ public sealed class Prefab
     private readonly Action<GameObject> _build;
     // Every copy shares the one name string.
     private string? _cloneName;
+    // How many ids (places in creation order) one copy takes, learnt from its first build: a copy can be reserved
+    // only once that is known, and never when two builds took different numbers.
+    private int _idsPerCopy = Unknown;
+    private const int Unknown = -1, Varies = -2;
 
     /// <summary>Creates a template; <paramref name="build"/> adds components and children to the root it is given.</summary>
     public Prefab(string name, Action<GameObject> build, bool active = true)
@@ -24,8 +28,40 @@ public sealed class Prefab
     /// <summary>Whether copies start active (and so wake at once).</summary>
     public bool activeSelf { get; }
 
+    /// <summary>True once a copy has been built, so that the place of another can be taken without building it.</summary>
+    public bool canReserve => _idsPerCopy >= 0;
+
+    /// <summary>
+    /// Takes the place in creation order that a copy made now would have, to be built later with
+    /// <see cref="ReservedCopy.Instantiate"/>; false (nothing taken) until a copy has been built once.
+    /// </summary>
+    public bool TryReserve(out ReservedCopy copy)
+    {
+        if (_idsPerCopy < 0)
+        {
+            copy = default;
+            return false;
+        }
+        copy = new ReservedCopy(this, World.ReserveIds(_idsPerCopy), _idsPerCopy);
+        return true;
+    }
+
+    internal GameObject BuildReserved(int firstId, int ids, Vector3? position, float? rotation, Transform? parent)
+    {
+        var saved = World.BeginReserved(firstId, ids);
+        try
+        {
+            return Build(position, rotation, parent);
+        }
+        finally
+        {
+            World.EndReserved(saved);
+        }
+    }
+
     internal GameObject Build(Vector3? position, float? rotation, Transform? parent)
     {
+        long idsBefore = World.idsHanded;
         GameObject root;
         World.BeginBuild();
         try
@@ -41,6 +77,8 @@ public sealed class Prefab
         {
             World.EndBuild();
         }
+        int ids = (int)(World.idsHanded - idsBefore);
+        if (_idsPerCopy != ids) _idsPerCopy = _idsPerCopy == Unknown ? ids : Varies;
         return root;
     }
 

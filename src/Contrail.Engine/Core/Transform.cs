@@ -177,7 +177,11 @@ public class Transform : Component
     private void AddChild(Transform child)
     {
         if (_children == s_noChildren) _children = World.RentChildList();
-        _children.Add(child);
+        // A copy built in a place in creation order taken earlier goes among its siblings where it would have been.
+        int at = _children.Count;
+        if (World.buildingReserved)
+            while (at > 0 && _children[at - 1].gameObject._order > child.gameObject._order) at--;
+        _children.Insert(at, child);
     }
 
     private static Vector3 Rotate(Vector3 v, float degrees)

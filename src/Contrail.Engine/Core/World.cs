@@ -10,9 +10,9 @@ namespace Contrail.Engine;
 internal static class World
 {
     private static readonly List<GameObject> s_objects = new(256);
-    private static readonly PhaseList s_updates = new(Phases.Update);
-    private static readonly PhaseList s_fixedUpdates = new(Phases.FixedUpdate);
-    private static readonly PhaseList s_lateUpdates = new(Phases.LateUpdate);
+    private static readonly PhaseList s_updates = new();
+    private static readonly PhaseList s_fixedUpdates = new();
+    private static readonly PhaseList s_lateUpdates = new();
     private static readonly List<Behaviour> s_pendingStart = new(64);
     // One list of waiting behaviours per build under way: a template copied while a scene wakes is built, and wakes,
     // inside that scene's wake-up without waking the rest of the scene early.
@@ -25,17 +25,58 @@ internal static class World
     private static readonly Stack<List<Component>> s_spareComponentLists = new(256);
     private static readonly Stack<List<Transform>> s_spareChildLists = new(64);
     private static readonly List<Component> s_noComponents = new(0);
+    // Behaviours of copies built in places taken earlier (see ReserveIds): they join the per-phase lists in creation
+    // order before the next Start pass, never while a pass walks them. None of them has started before then.
+    private static readonly List<Behaviour> s_lateJoiners = new(16);
     private static int s_hookDepth;
-    private static long s_nextId;
+    private static int s_nextId;
+    private static long s_idsHanded;
+    // While a copy is built in a place taken earlier: the ids it was given then, and where they end.
+    private static int s_reservedNext, s_reservedEnd, s_reservedDepth;
     private static bool s_inFrame;
     private static bool s_needsCompaction;
+    private static bool s_unloading;
 
     public static IReadOnlyList<GameObject> Objects => s_objects;
 
     /// <summary>Changes whenever a component comes or goes or an object changes parent, so a component found above an object can be cached until then.</summary>
     public static int structureVersion;
 
-    public static long NextId() => ++s_nextId;
+    /// <summary>Ids handed out so far: how many a template's copy takes is the difference across its build.</summary>
+    public static long idsHanded => s_idsHanded;
+
+    /// <summary>True while a copy is built in a place in creation order taken earlier.</summary>
+    public static bool buildingReserved => s_reservedDepth > 0;
+
+    public static int NextId()
+    {
+        s_idsHanded++;
+        return s_reservedNext < s_reservedEnd ? s_reservedNext++ : ++s_nextId;
+    }
+
+    /// <summary>Takes the next <paramref name="count"/> places in creation order for something built later; answers the first.</summary>
+    public static int ReserveIds(int count)
+    {
+        int first = s_nextId + 1;
+        s_nextId += count;
+        return first;
+    }
+
+    /// <summary>From now until <see cref="EndReserved"/>, what is created takes the ids reserved from <paramref name="first"/> on.</summary>
+    public static (int next, int end) BeginReserved(int first, int count)
+    {
+        var saved = (s_reservedNext, s_reservedEnd);
+        s_reservedNext = first;
+        s_reservedEnd = first + count;
+        s_reservedDepth++;
+        return saved;
+    }
+
+    public static void EndReserved((int next, int end) saved)
+    {
+        (s_reservedNext, s_reservedEnd) = saved;
+        s_reservedDepth--;
+    }
 
     public static void Reset()
     {
@@ -52,10 +93,32 @@ internal static class World
             s_spareBuildLists.Push(pending);
         }
         s_destroyQueue.Clear();
+        s_lateJoiners.Clear();
         s_nextId = 0;
+        s_reservedNext = s_reservedEnd = s_reservedDepth = 0;
     }
 
-    public static void AddObject(GameObject go) => s_objects.Add(go);
+    public static void AddObject(GameObject go)
+    {
+        go._order = NextId();
+        // A copy built in a place taken earlier goes where it would have been; not while the scene unloads, which
+        // walks this list by index.
+        if (s_reservedDepth > 0 && !s_unloading) s_objects.Insert(InsertionPoint(s_objects, go._order), go);
+        else s_objects.Add(go);
+    }
+
+    /// <summary>Where an object of creation order <paramref name="order"/> goes in a list kept in creation order.</summary>
+    public static int InsertionPoint<T>(List<T> list, int order) where T : Object
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid]._order < order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
 
     public static List<Component> RentComponentList() =>
         s_spareComponentLists.TryPop(out var list) ? list : new List<Component>(4);
@@ -69,9 +132,16 @@ internal static class World
         component._order = NextId();
         if (component is not Behaviour b) return;
         b._phases = b.FindPhases();
-        if ((b._phases & Phases.Update) != 0) s_updates.Add(b);
-        if ((b._phases & Phases.FixedUpdate) != 0) s_fixedUpdates.Add(b);
-        if ((b._phases & Phases.LateUpdate) != 0) s_lateUpdates.Add(b);
+        if (s_reservedDepth > 0)
+        {
+            if (b._phases != Phases.None) s_lateJoiners.Add(b);
+        }
+        else
+        {
+            if ((b._phases & Phases.Update) != 0) s_updates.Add(b);
+            if ((b._phases & Phases.FixedUpdate) != 0) s_fixedUpdates.Add(b);
+            if ((b._phases & Phases.LateUpdate) != 0) s_lateUpdates.Add(b);
+        }
         if (b.gameObject._activeInHierarchy) Activate(b);
     }
 
@@ -83,7 +153,8 @@ internal static class World
         RefreshCallable(b);
     }
 
-    // Whether each per-frame hook is called now; asked wherever what it depends on changes.
+    // Whether each per-frame hook is called now; asked wherever what it depends on changes. A behaviour not yet in
+    // the lists (a late copy waiting to join) is set when it joins.
     private static void RefreshCallable(Behaviour b)
     {
         bool callable = b._started && b._enabledState && !b._destroyed;
@@ -91,6 +162,20 @@ internal static class World
         if ((phases & Phases.Update) != 0) s_updates.Set(b, callable && !b._updateAsleep);
         if ((phases & Phases.FixedUpdate) != 0) s_fixedUpdates.Set(b, callable);
         if ((phases & Phases.LateUpdate) != 0) s_lateUpdates.Set(b, callable);
+    }
+
+    private static void JoinLate()
+    {
+        for (int i = 0; i < s_lateJoiners.Count; i++)
+        {
+            var b = s_lateJoiners[i];
+            if (b._destroyed) continue;
+            if ((b._phases & Phases.Update) != 0) s_updates.Insert(b);
+            if ((b._phases & Phases.FixedUpdate) != 0) s_fixedUpdates.Insert(b);
+            if ((b._phases & Phases.LateUpdate) != 0) s_lateUpdates.Insert(b);
+            RefreshCallable(b);
+        }
+        s_lateJoiners.Clear();
     }
 
     // Templates and scenes are built whole before anything in them wakes, so builders can set fields first.
@@ -200,6 +285,7 @@ internal static class World
 
     public static void RunStarts()
     {
+        if (s_lateJoiners.Count > 0) JoinLate();
         s_startBatch.AddRange(s_pendingStart);
         s_pendingStart.Clear();
         foreach (var b in s_startBatch)
@@ -256,13 +342,22 @@ internal static class World
     /// <summary>Unloads the scene: every object whose root is not kept across loads is destroyed at once.</summary>
     public static void DestroyAllNow(bool keepPersistent)
     {
-        int count = s_objects.Count;
-        for (int i = 0; i < count; i++)
+        bool wasUnloading = s_unloading;
+        s_unloading = true;
+        try
         {
-            var go = s_objects[i];
-            if (go._destroyed || go.transform._parent is not null) continue;
-            if (keepPersistent && go._persistent) continue;
-            DestroyNow(go);
+            int count = s_objects.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var go = s_objects[i];
+                if (go._destroyed || go.transform._parent is not null) continue;
+                if (keepPersistent && go._persistent) continue;
+                DestroyNow(go);
+            }
+        }
+        finally
+        {
+            s_unloading = wasUnloading;
         }
         Compact();
     }
@@ -332,6 +427,7 @@ internal static class World
         s_updates.RemoveDestroyed();
         s_fixedUpdates.RemoveDestroyed();
         s_lateUpdates.RemoveDestroyed();
+        s_lateJoiners.RemoveAll(static b => b._destroyed);
         s_needsCompaction = false;
     }
 

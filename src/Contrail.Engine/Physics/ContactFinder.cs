@@ -37,13 +37,14 @@ internal sealed class ContactFinder
     // How many colliders need cells of each size (2 to the exponent) to fit in one cell plus its neighbours.
     private readonly int[] _exponentCounts = new int[MaxExponent - MinExponent + 1];
 
-    // The grid's colliders sorted by cell, and where each cell's run of them starts (it ends where the next starts).
+    // The grid's colliders as their shapes are made, then sorted by cell, and where each cell's run of them starts
+    // (it ends where the next cell's starts).
     private GridEntry[] _unsorted = new GridEntry[256];
+    private GridEntry[] _sorted = new GridEntry[256];
+    private int[] _cellStarts = new int[1024];
 
     // The grid's pairs whose boxes overlap, gathered before any is considered.
     private ShapePair[] _pairs = new ShapePair[256];
-    private GridEntry[] _sorted = new GridEntry[256];
-    private int[] _cellStarts = new int[1024];
 
     // The hash's entries, chained per cell; each keeps its collider's first cell and box so most pairs are skipped without reading the shape.
     private Entry[] _entries = new Entry[512];

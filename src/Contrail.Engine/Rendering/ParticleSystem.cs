@@ -15,6 +15,9 @@ public sealed class ParticleSystem : Renderer
     internal static Func<float> s_random = s_engineRandom;
 
     private Particle[] _particles = [];
+    // Particle storage of destroyed systems, for the next ones to burst (a reload's explosions): a few suffice.
+    private static readonly Stack<Particle[]> s_spare = new(MaxSpare);
+    private const int MaxSpare = 8;
     private int _live;
     private bool _emitting;
     private float _sinceBurst;
@@ -85,6 +88,15 @@ public sealed class ParticleSystem : Renderer
         Stop();
     }
 
+    /// <summary>When destroyed: the particle storage goes to the next system that bursts.</summary>
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        _live = 0;
+        if (_particles.Length > 0 && s_spare.Count < MaxSpare) s_spare.Push(_particles);
+        _particles = [];
+    }
+
     /// <summary>Ages, moves and retires particles by the frame time.</summary>
     protected internal override void Update()
     {
@@ -143,6 +155,7 @@ public sealed class ParticleSystem : Renderer
         float lifetime = startLifetime;
         if (count == 0 || !(lifetime > 0f)) return;
         // Sized for one burst: with equal lifetimes the last burst is gone before the next (looping) one.
+        if (_particles.Length == 0 && s_spare.TryPop(out var spare)) _particles = spare;
         if (_particles.Length < count) Array.Resize(ref _particles, count);
         count = Math.Min(count, _particles.Length - _live);
         var origin = transform.position;

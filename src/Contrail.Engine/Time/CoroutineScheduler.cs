@@ -13,9 +13,10 @@ internal static class CoroutineScheduler
     {
         ArgumentNullException.ThrowIfNull(routine);
         // A routine object replayed by its behaviour (a pooled copy's) keeps its handle, so a replay allocates nothing.
-        var coroutine = owner._lastCoroutine;
+        var work = owner.timedWork;
+        var coroutine = work.lastCoroutine;
         if (coroutine is not null && coroutine.CanRestart(routine)) coroutine.Restart();
-        else owner._lastCoroutine = coroutine = new Coroutine(owner, routine);
+        else work.lastCoroutine = coroutine = new Coroutine(owner, routine);
         if (owner._destroyed || !owner.gameObject._activeInHierarchy)
         {
             Debug.LogError("Coroutine couldn't be started because the object '" + owner.name + "' is inactive.");
@@ -24,7 +25,7 @@ internal static class CoroutineScheduler
         }
         s_running.Add(coroutine);
         coroutine.listed = true;
-        owner._scheduledCoroutines++;
+        work.scheduledCoroutines++;
         Advance(coroutine);
         return coroutine;
     }
@@ -33,8 +34,8 @@ internal static class CoroutineScheduler
     {
         // Every hidden or destroyed behaviour asks: most own none, many own just the one they started last (a pooled
         // copy's timer), and the list can be long in a busy scene.
-        if (owner._scheduledCoroutines == 0) return;
-        if (owner._scheduledCoroutines == 1 && owner._lastCoroutine is { listed: true } last)
+        if (owner._timedWork is not { scheduledCoroutines: > 0 } work) return;
+        if (work.scheduledCoroutines == 1 && work.lastCoroutine is { listed: true } last)
         {
             last.Stop();
             return;
@@ -77,7 +78,7 @@ internal static class CoroutineScheduler
             var c = s_running[i];
             if (c.isDone)
             {
-                c.owner!._scheduledCoroutines--;
+                c.owner!.timedWork.scheduledCoroutines--;
                 c.listed = false;
             }
             else s_running[kept++] = c;
@@ -89,7 +90,7 @@ internal static class CoroutineScheduler
     {
         foreach (var c in s_running)
         {
-            c.owner!._scheduledCoroutines = 0;
+            c.owner!.timedWork.scheduledCoroutines = 0;
             c.listed = false;
         }
         s_running.Clear();

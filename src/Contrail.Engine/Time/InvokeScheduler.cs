@@ -44,10 +44,11 @@ internal static class InvokeScheduler
             return;
         }
         // The delegate of a behaviour's last timed call serves again when it names the same method.
-        if (!ReferenceEquals(owner._invokeMethod, method))
+        var work = owner.timedWork;
+        if (!ReferenceEquals(work.invokeMethod, method))
         {
-            owner._invokeMethod = method;
-            owner._invokeAction = method.CreateDelegate<Action>(owner);
+            work.invokeMethod = method;
+            work.invokeAction = method.CreateDelegate<Action>(owner);
         }
         Entry entry;
         if (s_free.Count > 0)
@@ -58,7 +59,7 @@ internal static class InvokeScheduler
         else entry = new Entry();
         entry.Owner = owner;
         entry.Name = methodName;
-        entry.Action = owner._invokeAction!;
+        entry.Action = work.invokeAction!;
         entry.Due = Time.timeAsDouble + Math.Max(0f, delay);
         entry.Period = period;
         entry.Sequence = ++s_sequence;

@@ -9,7 +9,8 @@ public sealed class Button : UIBehaviour, IPointerDownHandler, IPointerUpHandler
     private bool _interactable = true;
     private bool _pointerInside;
     private bool _pointerDown;
-    private ColorBlock _colors = ColorBlock.defaultColorBlock;
+    // Most buttons keep the default tints: only one given its own holds them.
+    private System.Runtime.CompilerServices.StrongBox<ColorBlock>? _ownColors;
     private Graphic? _targetGraphic;
 
     /// <summary>Called on each click while the button is interactable.</summary>
@@ -29,10 +30,10 @@ public sealed class Button : UIBehaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>The tints of each state.</summary>
     public ColorBlock colors
     {
-        get => _colors;
+        get => _ownColors?.Value ?? ColorBlock.defaultColorBlock;
         set
         {
-            _colors = value;
+            _ownColors = new(value);
             ApplyTint();
         }
     }
@@ -93,11 +94,12 @@ public sealed class Button : UIBehaviour, IPointerDownHandler, IPointerUpHandler
     {
         var target = targetGraphic;
         if (target is null) return;
-        var tint = !_interactable ? _colors.disabledColor
-            : _pointerDown && _pointerInside ? _colors.pressedColor
-            : _pointerInside ? _colors.highlightedColor
-            : _colors.normalColor;
-        float k = _colors.colorMultiplier;
+        ref readonly var colors = ref _ownColors is { } own ? ref own.Value : ref ColorBlock.defaultColorBlock;
+        var tint = !_interactable ? colors.disabledColor
+            : _pointerDown && _pointerInside ? colors.pressedColor
+            : _pointerInside ? colors.highlightedColor
+            : colors.normalColor;
+        float k = colors.colorMultiplier;
         target._tint = new Color(Mathf.Clamp01(tint.r * k), Mathf.Clamp01(tint.g * k), Mathf.Clamp01(tint.b * k), Mathf.Clamp01(tint.a * k));
     }
 }

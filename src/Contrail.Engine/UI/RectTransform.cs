@@ -16,8 +16,6 @@ public sealed class RectTransform : Transform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
-    private float _z;
-    private Rect _rect;
 
     // The local position this component last derived. Anything else found there was written through the plain
     // transform (game code, or a re-parent keeping the world placement) and is adopted as the new placement.
@@ -163,15 +161,14 @@ public sealed class RectTransform : Transform
             bool fresh = float.IsNaN(_written.X) && local == Vector3.Zero;
             var reference = fresh ? Vector2.Zero : AnchorReference(parentRect);
             _anchoredPosition = new Vector2(local.X - reference.X, local.Y - reference.Y);
-            _z = local.Z;
         }
         var size = parentRect.size * (_anchorMax - _anchorMin) + _sizeDelta;
-        _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
         var placed = AnchorReference(parentRect) + _anchoredPosition;
-        var next = new Vector3(placed.X, placed.Y, _z);
+        // The depth is the local position's own: a layout only ever writes back the one it read.
+        var next = new Vector3(placed.X, placed.Y, local.Z);
         if (next != local) localPosition = next;
         _written = next;
-        return _rect;
+        return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
     }
 
     /// <summary>Sizes a canvas's rectangle to the screen divided by its scale, centred on the screen.</summary>
@@ -180,7 +177,6 @@ public sealed class RectTransform : Transform
         float scale = canvas.scaleFactor;
         var screen = new Vector2(Screen.width, Screen.height);
         var size = screen / scale;
-        _rect = new Rect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
         if (_parent is null)
         {
             var placed = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
@@ -189,7 +185,7 @@ public sealed class RectTransform : Transform
             if (localScale != scaled) localScale = scaled;
             _written = placed;
         }
-        return _rect;
+        return new Rect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
     }
 
     /// <summary>From this rectangle's own units to its parent's, from the values of the last layout.</summary>

@@ -8,24 +8,38 @@ namespace Contrail.Engine.UI;
 /// </summary>
 public sealed class UIEvent
 {
+    // One listener, the usual case, needs no array; more are kept in an array that is replaced, never changed.
+    private Action? _single;
     private Action[] _listeners = [];
 
     /// <summary>Number of listeners.</summary>
-    public int listenerCount => _listeners.Length;
+    public int listenerCount => _single is null ? _listeners.Length : 1;
 
     /// <summary>Adds a listener.</summary>
     public void AddListener(Action call)
     {
         ArgumentNullException.ThrowIfNull(call);
-        var next = new Action[_listeners.Length + 1];
-        _listeners.CopyTo(next, 0);
+        if (_single is null && _listeners.Length == 0)
+        {
+            _single = call;
+            return;
+        }
+        var current = _single is { } one ? [one] : _listeners;
+        var next = new Action[current.Length + 1];
+        current.CopyTo(next, 0);
         next[^1] = call;
+        _single = null;
         _listeners = next;
     }
 
     /// <summary>Removes the last added copy of a listener, if present.</summary>
     public void RemoveListener(Action call)
     {
+        if (_single is not null)
+        {
+            if (_single == call) _single = null;
+            return;
+        }
         int at = Array.LastIndexOf(_listeners, call);
         if (at < 0) return;
         var next = new Action[_listeners.Length - 1];
@@ -35,23 +49,35 @@ public sealed class UIEvent
     }
 
     /// <summary>Removes every listener.</summary>
-    public void RemoveAllListeners() => _listeners = [];
+    public void RemoveAllListeners()
+    {
+        _single = null;
+        _listeners = [];
+    }
 
     /// <summary>Calls every listener.</summary>
     public void Invoke()
     {
-        // The array is replaced, never changed, so this snapshot is what runs even if a listener edits the list.
+        // What is held now is what runs, even if a listener edits the list.
+        var single = _single;
         var listeners = _listeners;
-        for (int i = 0; i < listeners.Length; i++)
+        if (single is not null)
         {
-            try
-            {
-                listeners[i]();
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
+            Call(single);
+            return;
+        }
+        for (int i = 0; i < listeners.Length; i++) Call(listeners[i]);
+    }
+
+    private static void Call(Action listener)
+    {
+        try
+        {
+            listener();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
         }
     }
 }

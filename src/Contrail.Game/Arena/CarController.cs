@@ -202,19 +202,10 @@ public sealed class CarController : Behaviour
         var pools = ArenaRun.Pools;
         if (pools is null) return;
         // Clouds hide only once the plane has left them behind, so a plane circling in place would pile them up without end.
-        if (ShownClouds(pools) >= MaxShownClouds) return;
+        if (pools.CloudsShown >= MaxShownClouds) return;
         var cloud = pools.GetClouds();
         var p = transform.position;
         cloud.transform.position = new Vector3(RandomBand.Draw(p.X, 8f, 3f), RandomBand.Draw(p.Y, 10f, 5f), 0f);
         cloud.SetActive(true);
-    }
-
-    private static int ShownClouds(P_ObjectPooling pools)
-    {
-        var clouds = pools.CloudsList;
-        int shown = 0;
-        for (int i = 0; i < clouds.Count; i++)
-            if (clouds[i].activeInHierarchy) shown++;
-        return shown;
     }
 }

@@ -43,106 +43,132 @@ public sealed class P_ObjectPooling : Behaviour
     /// <summary>Copies made per template at creation; zero or less makes none and the pools grow on demand.</summary>
     public int count = 3;
 
-    // Internal so that tests and the run report can read the pools; nothing outside this class changes them.
-    internal readonly List<GameObject> SpawnedMissiles = [];
-    internal readonly List<GameObject> CloudsList = [];
-    internal readonly List<GameObject> PointsList = [];
-    internal readonly List<GameObject> SpeedPickUpList = [];
-    internal readonly List<GameObject> ShieldPickUpList = [];
-    internal readonly List<GameObject> PointSignList = [];
-    internal readonly List<GameObject> MissileSignList = [];
-    internal readonly List<GameObject> PickUpSignList = [];
-    internal readonly List<GameObject> ExplosionList = [];
+    // The nine pools. A copy of the fill is built when first handed out (see CopyPool), in its place in the list
+    // and in creation order.
+    private CopyPool _missiles = CopyPool.Rent(), _clouds = CopyPool.Rent(), _points = CopyPool.Rent(), _speedPickUps = CopyPool.Rent(),
+        _shieldPickUps = CopyPool.Rent(), _pointSigns = CopyPool.Rent(), _missileSigns = CopyPool.Rent(), _pickUpSigns = CopyPool.Rent(),
+        _explosions = CopyPool.Rent();
 
-    // Which copies of each pool are free, kept as they are shown and hidden, so a getter never scans its list.
-    private readonly HiddenCopies _freeMissiles = new(), _freeClouds = new(), _freePoints = new(), _freeSpeedPickUps = new(),
-        _freeShieldPickUps = new(), _freePointSigns = new(), _freeMissileSigns = new(), _freePickUpSigns = new(), _freeExplosions = new();
+    // Internal so that tests and the run report can read whole pools (reading one builds the rest of its fill);
+    // nothing outside this class changes them.
+    internal List<GameObject> SpawnedMissiles => _missiles.All;
+    internal List<GameObject> CloudsList => _clouds.All;
+    internal List<GameObject> PointsList => _points.All;
+    internal List<GameObject> SpeedPickUpList => _speedPickUps.All;
+    internal List<GameObject> ShieldPickUpList => _shieldPickUps.All;
+    internal List<GameObject> PointSignList => _pointSigns.All;
+    internal List<GameObject> MissileSignList => _missileSigns.All;
+    internal List<GameObject> PickUpSignList => _pickUpSigns.All;
+    internal List<GameObject> ExplosionList => _explosions.All;
+
+    /// <summary>The speed pick-ups built so far: every shown one is among them.</summary>
+    internal List<GameObject> BuiltSpeedPickUps => _speedPickUps.Built;
+
+    /// <summary>The shield pick-ups built so far: every shown one is among them.</summary>
+    internal List<GameObject> BuiltShieldPickUps => _shieldPickUps.Built;
+
+    /// <summary>How many clouds are shown now.</summary>
+    internal int CloudsShown => _clouds.Shown;
 
     /// <summary>At creation: becomes the instance if none is live, then fills the nine pools in their fixed order.</summary>
     protected override void Awake()
     {
         if (!instance.IsAlive()) instance = this;
-        FillEach(SpawnedMissiles, _freeMissiles, missiles, nameof(missiles));
-        FillEach(CloudsList, _freeClouds, clouds, nameof(clouds));
-        Fill(SpeedPickUpList, _freeSpeedPickUps, speedPickUp, nameof(speedPickUp));
-        Fill(ShieldPickUpList, _freeShieldPickUps, shieldPickUp, nameof(shieldPickUp));
-        Fill(PointSignList, _freePointSigns, pointSign, nameof(pointSign));
-        Fill(MissileSignList, _freeMissileSigns, missileSign, nameof(missileSign));
-        Fill(PickUpSignList, _freePickUpSigns, pickUpSign, nameof(pickUpSign));
-        Fill(PointsList, _freePoints, point, nameof(point));
-        Fill(ExplosionList, _freeExplosions, explosion, nameof(explosion));
+        // The first fill of a set of templates is built whole, in fill order; a fill from templates an earlier scene
+        // has copied (a reload) leaves its copies to be built when first taken.
+        bool later = AllCopiedBefore();
+        FillEach(_missiles, missiles, later);
+        FillEach(_clouds, clouds, later);
+        Fill(_speedPickUps, speedPickUp, later);
+        Fill(_shieldPickUps, shieldPickUp, later);
+        Fill(_pointSigns, pointSign, later);
+        Fill(_missileSigns, missileSign, later);
+        Fill(_pickUpSigns, pickUpSign, later);
+        Fill(_points, point, later);
+        Fill(_explosions, explosion, later);
     }
+
+    /// <summary>Gone with its scene: the pools go to the next owner, and this one keeps empty ones.</summary>
+    protected override void OnDestroy()
+    {
+        CopyPool.Return(ref _missiles);
+        CopyPool.Return(ref _clouds);
+        CopyPool.Return(ref _points);
+        CopyPool.Return(ref _speedPickUps);
+        CopyPool.Return(ref _shieldPickUps);
+        CopyPool.Return(ref _pointSigns);
+        CopyPool.Return(ref _missileSigns);
+        CopyPool.Return(ref _pickUpSigns);
+        CopyPool.Return(ref _explosions);
+    }
+
+    private bool AllCopiedBefore()
+    {
+        foreach (var template in missiles) if (!template.canReserve) return false;
+        foreach (var template in clouds) if (!template.canReserve) return false;
+        return CopiedBefore(speedPickUp) && CopiedBefore(shieldPickUp) && CopiedBefore(pointSign) && CopiedBefore(missileSign)
+            && CopiedBefore(pickUpSign) && CopiedBefore(point) && CopiedBefore(explosion);
+    }
+
+    private static bool CopiedBefore(Prefab? template) => template is not { canReserve: false };
 
     /// <summary>A hidden missile, kinds in list order; when all are in use, one more of each kind is made and the last kind's copy returned.</summary>
-    public GameObject GetSpawnedMissiles() => _freeMissiles.FirstHidden() ?? AddEach(SpawnedMissiles, _freeMissiles, missiles, nameof(missiles));
+    public GameObject GetSpawnedMissiles() => _missiles.Take() ?? AddEach(_missiles, missiles, nameof(missiles));
 
     /// <summary>A hidden cloud, kinds in list order; grows like the missiles.</summary>
-    public GameObject GetClouds() => _freeClouds.FirstHidden() ?? AddEach(CloudsList, _freeClouds, clouds, nameof(clouds));
+    public GameObject GetClouds() => _clouds.Take() ?? AddEach(_clouds, clouds, nameof(clouds));
 
     /// <summary>A hidden speed pick-up.</summary>
-    public GameObject GetSpeedPickUps() => _freeSpeedPickUps.FirstHidden() ?? Add(SpeedPickUpList, _freeSpeedPickUps, speedPickUp, nameof(speedPickUp));
+    public GameObject GetSpeedPickUps() => _speedPickUps.Take() ?? Add(_speedPickUps, speedPickUp, nameof(speedPickUp));
 
     /// <summary>A hidden shield pick-up.</summary>
-    public GameObject GetShieldPickUps() => _freeShieldPickUps.FirstHidden() ?? Add(ShieldPickUpList, _freeShieldPickUps, shieldPickUp, nameof(shieldPickUp));
+    public GameObject GetShieldPickUps() => _shieldPickUps.Take() ?? Add(_shieldPickUps, shieldPickUp, nameof(shieldPickUp));
 
     /// <summary>A hidden star indicator.</summary>
-    public GameObject GetPointSign() => _freePointSigns.FirstHidden() ?? Add(PointSignList, _freePointSigns, pointSign, nameof(pointSign));
+    public GameObject GetPointSign() => _pointSigns.Take() ?? Add(_pointSigns, pointSign, nameof(pointSign));
 
     /// <summary>A hidden missile indicator.</summary>
-    public GameObject GetMissileSign() => _freeMissileSigns.FirstHidden() ?? Add(MissileSignList, _freeMissileSigns, missileSign, nameof(missileSign));
+    public GameObject GetMissileSign() => _missileSigns.Take() ?? Add(_missileSigns, missileSign, nameof(missileSign));
 
     /// <summary>A hidden pick-up indicator.</summary>
-    public GameObject GetPickUpSign() => _freePickUpSigns.FirstHidden() ?? Add(PickUpSignList, _freePickUpSigns, pickUpSign, nameof(pickUpSign));
+    public GameObject GetPickUpSign() => _pickUpSigns.Take() ?? Add(_pickUpSigns, pickUpSign, nameof(pickUpSign));
 
     /// <summary>A hidden star.</summary>
-    public GameObject GetPoints() => _freePoints.FirstHidden() ?? Add(PointsList, _freePoints, point, nameof(point));
+    public GameObject GetPoints() => _points.Take() ?? Add(_points, point, nameof(point));
 
     /// <summary>A hidden explosion.</summary>
-    public GameObject GetExplosion() => _freeExplosions.FirstHidden() ?? Add(ExplosionList, _freeExplosions, explosion, nameof(explosion));
+    public GameObject GetExplosion() => _explosions.Take() ?? Add(_explosions, explosion, nameof(explosion));
 
     /// <summary>How many speed and shield pick-ups are in use (shown) now.</summary>
-    internal int PickUpsInUse =>
-        _freeSpeedPickUps.Count - _freeSpeedPickUps.HiddenCount + _freeShieldPickUps.Count - _freeShieldPickUps.HiddenCount;
+    internal int PickUpsInUse => _speedPickUps.Shown + _shieldPickUps.Shown;
 
     // A missing template fills nothing; only a getter that has to grow from it fails, and says which field is empty.
-    private void FillEach(List<GameObject> pool, HiddenCopies free, Prefab[] templates, string field)
+    private void FillEach(CopyPool pool, Prefab[] templates, bool later)
     {
         if (templates.Length == 0) return;
-        Reserve(pool, free, count * templates.Length);
-        for (int pass = 0; pass < count; pass++) AddEach(pool, free, templates, field);
+        pool.Reserve(count * templates.Length);
+        for (int pass = 0; pass < count; pass++)
+            foreach (var template in templates) pool.Stock(template, transform, later);
     }
 
-    private void Fill(List<GameObject> pool, HiddenCopies free, Prefab? template, string field)
+    private void Fill(CopyPool pool, Prefab? template, bool later)
     {
         if (template is null) return;
-        Reserve(pool, free, count);
-        for (int i = 0; i < count; i++) Add(pool, free, template, field);
+        pool.Reserve(count);
+        for (int i = 0; i < count; i++) pool.Stock(template, transform, later);
     }
 
-    // Every reload fills the pools afresh: room made once for the whole fill.
-    private static void Reserve(List<GameObject> pool, HiddenCopies free, int copies)
-    {
-        if (copies <= 0) return;
-        pool.EnsureCapacity(copies);
-        free.EnsureCapacity(copies);
-    }
-
-    private GameObject AddEach(List<GameObject> pool, HiddenCopies free, Prefab[] templates, string field)
+    private GameObject AddEach(CopyPool pool, Prefab[] templates, string field)
     {
         if (templates.Length == 0) throw new InvalidOperationException($"P_ObjectPooling.{field} holds no template, so its pool cannot grow.");
         GameObject last = null!;
-        for (int i = 0; i < templates.Length; i++) last = Add(pool, free, templates[i], field);
+        for (int i = 0; i < templates.Length; i++) last = Add(pool, templates[i], field);
         return last;
     }
 
-    private GameObject Add(List<GameObject> pool, HiddenCopies free, Prefab? template, string field)
+    private GameObject Add(CopyPool pool, Prefab? template, string field)
     {
         if (template is null) throw new InvalidOperationException($"P_ObjectPooling.{field} has no template.");
-        GameObject copy = Instantiate(template, transform);
-        copy.SetActive(false);
-        pool.Add(copy);
-        // Free means not shown in the scene, whether the copy itself or a parent is hidden; the lowest index wins.
-        free.Add(copy);
-        return copy;
+        return pool.Add(template, transform);
     }
 }

@@ -105,8 +105,8 @@ public sealed class P_Spawner : Behaviour
         var plane = target!.transform.position;
         GameObject? farthest = null;
         float most = -1f;
-        Farthest(pools.SpeedPickUpList, plane, ref farthest, ref most);
-        Farthest(pools.ShieldPickUpList, plane, ref farthest, ref most);
+        Farthest(pools.BuiltSpeedPickUps, plane, ref farthest, ref most);
+        Farthest(pools.BuiltShieldPickUps, plane, ref farthest, ref most);
         farthest?.SetActive(false);
     }
 

@@ -64,6 +64,10 @@ public sealed class ShopManager : Behaviour
     // What the texts last showed, so that a text is rebuilt only when its number changes.
     private int _shownPrice = int.MinValue;
 
+    // Items whose places in creation order were taken at the first frame while the carousel was hidden (a restart
+    // goes straight to play): built when it first shows, or never when the run ends first.
+    private ReservedCopy[]? _pendingItems;
+
     /// <summary>At creation: becomes the instance unless a live one exists.</summary>
     protected override void Awake()
     {
@@ -80,7 +84,8 @@ public sealed class ShopManager : Behaviour
         shopPrevButton?.onClick.AddListener(ShowPrevious);
         shopNextButton?.onClick.AddListener(ShowNext);
         ShowBalance();
-        UpdateShopItems();
+        if (shopMenu.IsAlive() && !shopMenu!.activeInHierarchy && shopItemTemplate is { canReserve: true }) ReserveShopItems();
+        else UpdateShopItems();
     }
 
     /// <summary>Each frame: snaps the carousel on release, follows the centred item and, while the panel shows, sizes the items and switches play and buy.</summary>
@@ -110,6 +115,7 @@ public sealed class ShopManager : Behaviour
         else if (nearCeiling) planeIndex = HeldInCatalogue(-c, planes);
 
         if (!shopMenu.IsAlive() || !shopMenu!.activeInHierarchy || !scrollContent.IsAlive()) return;
+        if (_pendingItems is not null) BuildPendingItems();
 
         var items = scrollContent!.transform;
         for (int i = 0; i < items.childCount; i++)
@@ -178,6 +184,8 @@ public sealed class ShopManager : Behaviour
             var items = scrollContent!.transform;
             for (int i = 0; i < items.childCount; i++) Destroy(items.GetChild(i).gameObject);
         }
+        // Items never built need not be built to go.
+        _pendingItems = null;
         UpdateShopItems();
     }
 
@@ -185,7 +193,33 @@ public sealed class ShopManager : Behaviour
     public void UpdateShopItems()
     {
         if (!scrollContent.IsAlive() || shopItemTemplate is null || vars is null) return;
-        int n = vars.cars.Count, w = scrollItemWidth;
+        if (_pendingItems is not null) BuildPendingItems();
+        SizeCarousel();
+        for (int i = 0; i < vars.cars.Count; i++) PlaceItem(Instantiate(shopItemTemplate, Vector3.Zero, 0f), i);
+        CentreSelected();
+    }
+
+    // As UpdateShopItems, with the items' places taken and their building left for when the carousel shows.
+    private void ReserveShopItems()
+    {
+        if (!scrollContent.IsAlive() || vars is null) return;
+        SizeCarousel();
+        var pending = new ReservedCopy[vars.cars.Count];
+        for (int i = 0; i < pending.Length; i++) shopItemTemplate!.TryReserve(out pending[i]);
+        _pendingItems = pending;
+        CentreSelected();
+    }
+
+    private void BuildPendingItems()
+    {
+        var pending = _pendingItems!;
+        _pendingItems = null;
+        for (int i = 0; i < pending.Length; i++) PlaceItem(pending[i].Instantiate(Vector3.Zero, 0f), i);
+    }
+
+    private void SizeCarousel()
+    {
+        int n = vars!.cars.Count, w = scrollItemWidth;
         var content = scrollContent!.transform as RectTransform;
         float width = n * w + 400f;
         if (content?.parent is RectTransform holder)
@@ -195,31 +229,33 @@ public sealed class ShopManager : Behaviour
         }
         content?.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, width);
         content?.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, 120f);
+    }
 
-        var gm = GameManager.instance;
-        for (int i = 0; i < n; i++)
+    private void PlaceItem(GameObject item, int i)
+    {
+        item.transform.SetParent(scrollContent!.transform, true);
+        item.transform.localRotation = 0f;
+        item.transform.localScale = Vector3.One;
+        item.transform.localPosition = new Vector3(200f + i * scrollItemWidth, 0f, 0f);
+
+        bool locked = i > 0 && !IsUnlocked(i);
+        var picture = Picture(item);
+        if (picture is not null)
         {
-            var item = Instantiate(shopItemTemplate, Vector3.Zero, 0f);
-            item.transform.SetParent(scrollContent.transform, true);
-            item.transform.localRotation = 0f;
-            item.transform.localScale = Vector3.One;
-            item.transform.localPosition = new Vector3(200f + i * w, 0f, 0f);
-
-            bool locked = i > 0 && !IsUnlocked(i);
-            var picture = Picture(item);
-            if (picture is not null)
-            {
-                picture.sprite = vars.cars[i].carSprite;
-                if (locked) picture.color = LockedTint;
-            }
-            // The padlock is part of the template; it only shows over a plane still to be bought.
-            var frame = item.transform.childCount > 0 ? item.transform.GetChild(0) : null;
-            var padlock = frame?.Find("lock");
-            padlock?.gameObject.SetActive(locked);
+            picture.sprite = vars!.cars[i].carSprite;
+            if (locked) picture.color = LockedTint;
         }
+        // The padlock is part of the template; it only shows over a plane still to be bought.
+        var frame = item.transform.childCount > 0 ? item.transform.GetChild(0) : null;
+        var padlock = frame?.Find("lock");
+        padlock?.gameObject.SetActive(locked);
+    }
 
+    private void CentreSelected()
+    {
+        var gm = GameManager.instance;
         int selected = gm.IsAlive() ? gm!.selectedSkin : 0;
-        if (shopScroll?.content is { } scrolled) scrolled.anchoredPosition = new Vector2(-selected * w, 0f);
+        if (shopScroll?.content is { } scrolled) scrolled.anchoredPosition = new Vector2(-selected * scrollItemWidth, 0f);
     }
 
     /// <summary>The same as <see cref="UpdateShopItems"/>.</summary>

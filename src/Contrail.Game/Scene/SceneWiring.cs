@@ -5,7 +5,7 @@ namespace Contrail.Game;
 /// <summary>Hands the built screens to the components that drive them, field by field, as a scene author would.</summary>
 internal static class SceneWiring
 {
-    public static void Wire(P_GuiManager gui, GameScreens s)
+    public static void Wire(P_GuiManager gui, in GameScreens s)
     {
         gui.menuPanel = s.menuPanel;
         gui.shopMenu = s.shopMenu;
@@ -33,7 +33,7 @@ internal static class SceneWiring
         gui.fuhuoRestartBtn = s.fuhuoRestartBtn;
     }
 
-    public static void Wire(ShopManager shop, GameScreens s)
+    public static void Wire(ShopManager shop, in GameScreens s)
     {
         shop.scrollContent = s.scrollContent;
         shop.shopItemTemplate = ShopLayout.ItemTemplate();
@@ -50,7 +50,7 @@ internal static class SceneWiring
         shop.scrollItemWidth = ShopLayout.ItemWidth;
     }
 
-    public static void Wire(UIObjects ui, GameScreens s)
+    public static void Wire(UIObjects ui, in GameScreens s)
     {
         var main = ui.mainMenuUI;
         main.titleImage = s.titleImage;

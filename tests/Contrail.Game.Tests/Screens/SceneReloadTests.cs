@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Contrail.Engine;
 
 namespace Contrail.Game.Tests.Screens;
@@ -48,6 +50,60 @@ public sealed class SceneReloadTests
                 Assert.Same(pools.transform.root, part.transform.root);
             }
         }
+        Assert.Equal(0, run.Problems());
+    }
+
+    // A reload fills the pools from templates the first scene copied, so it only takes its copies' places and builds
+    // each when first handed out: the same seeded flight must come out to the last bit, in the same order.
+    [Fact]
+    public void A_run_after_a_reload_flies_exactly_as_one_in_the_first_scene()
+    {
+        static string Fly(bool reloadFirst)
+        {
+            using var run = new GameSceneRun(seed: 3);
+            if (reloadFirst) SceneManager.LoadScene(GameScene.Name);
+            run.Step();
+            Contrail.Engine.Random.InitState(11);
+            run.Play();
+            var trace = new StringBuilder();
+            for (int second = 0; second < 25; second++)
+            {
+                run.Input.SetStick(MathF.Sin(second), MathF.Cos(second * 0.7f));
+                run.StepSeconds(1);
+                foreach (var t in Contrail.Engine.Object.FindObjectsOfType<Transform>())
+                {
+                    if (t.parent != P_ObjectPooling.instance!.transform && t.gameObject != CarSpawner.instance!.car_player) continue;
+                    var p = t.position;
+                    trace.Append(CultureInfo.InvariantCulture, $"{t.gameObject.name} {p.X:R} {p.Y:R} {t.rotation:R}; ");
+                }
+                trace.Append(CultureInfo.InvariantCulture, $"score {run.Manager.currentScore} stars {run.Manager.currentStars}\n");
+            }
+            Assert.Equal(0, run.Problems());
+            return trace.ToString();
+        }
+
+        string first = Fly(reloadFirst: false);
+        Assert.Contains("Missile(Clone)", first);
+        Assert.Equal(first, Fly(reloadFirst: true));
+    }
+
+    // The new pool owner takes over the old one's pools: nothing of the new scene may show through the old owner.
+    [Fact]
+    public void A_pool_owner_gone_with_its_scene_keeps_empty_pools_that_take_nothing_new()
+    {
+        using var run = new GameSceneRun();
+        run.Play();
+        run.StepSeconds(3);
+        var old = P_ObjectPooling.instance!;
+        SceneManager.LoadScene(GameScene.Name);
+        run.Step();
+        run.Play();
+        run.StepSeconds(3);
+
+        Assert.Empty(old.SpawnedMissiles);
+        Assert.Empty(old.PointsList);
+        Assert.Throws<InvalidOperationException>(old.GetPoints);
+        Assert.Contains(P_ObjectPooling.instance!.PointsList, star => star.activeInHierarchy);
         Assert.Equal(0, run.Problems());
     }
 }

@@ -66,12 +66,11 @@ public static class Messenger
     /// <summary>Removes every name not marked permanent; the scene loader calls it at each scene load.</summary>
     public static void Cleanup()
     {
+        // A dictionary may lose entries while its keys are walked, so a load collects nothing to remove them.
         lock (s_lock)
         {
-            var doomed = new List<string>();
             foreach (var name in s_table.Keys)
-                if (!s_permanent.Contains(name)) doomed.Add(name);
-            foreach (var name in doomed) s_table.Remove(name);
+                if (!s_permanent.Contains(name)) s_table.Remove(name);
         }
     }
 

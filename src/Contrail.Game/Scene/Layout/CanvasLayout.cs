@@ -19,19 +19,19 @@ internal static class CanvasLayout
 
         var screens = new GameScreens { canvas = canvas };
         var t = root.transform;
-        JoystickLayout.Build(t, screens);
-        HudLayout.Build(t, screens);
-        MenuLayout.Build(t, screens);
-        ShopLayout.Build(t, screens);
-        ReviveLayout.Build(t, screens);
-        GameOverLayout.Build(t, screens);
-        BuildTip(t, screens);
+        JoystickLayout.Build(t, ref screens);
+        HudLayout.Build(t, ref screens);
+        MenuLayout.Build(t, ref screens);
+        ShopLayout.Build(t, ref screens);
+        ReviveLayout.Build(t, ref screens);
+        GameOverLayout.Build(t, ref screens);
+        BuildTip(t, ref screens);
         return screens;
     }
 
     // On top of every screen, in the one band all of them leave open: under the HUD and the menu's title, above the
     // carousel and the revive and game-over cards. An opaque dark bar keeps it readable over the sky, the clouds and what flies there.
-    private static void BuildTip(Transform canvas, GameScreens screens)
+    private static void BuildTip(Transform canvas, ref GameScreens screens)
     {
         var bar = UiKit.Picture("tipBar", canvas, UiStyle.TipBar, UiKit.Top, new Vector2(0f, -TipY), new Vector2(400f, 48f));
         bar.preserveAspect = false;

@@ -6,7 +6,7 @@ namespace Contrail.Game;
 /// <summary>The game-over panel: the score large, the best score under it, the points for time and stars, then restart and home.</summary>
 internal static class GameOverLayout
 {
-    public static void Build(Transform canvas, GameScreens s)
+    public static void Build(Transform canvas, ref GameScreens s)
     {
         var panel = UiKit.Panel("gameOverMenu", canvas, shown: false);
         var t = panel.transform;

@@ -3,53 +3,53 @@ using Contrail.Engine.UI;
 
 namespace Contrail.Game;
 
-/// <summary>Every element the layout builds that a script needs, named after the field that takes it.</summary>
-internal sealed class GameScreens
+/// <summary>Every element the layout builds that a script needs, named after the field that takes it; read once, while the scene is built.</summary>
+internal struct GameScreens
 {
-    public Canvas canvas = null!;
+    public Canvas canvas;
 
-    public GameObject menuPanel = null!;
-    public GameObject shopMenu = null!;
-    public GameObject gameMenu = null!;
-    public GameObject joystick = null!;
-    public GameObject gameFuHuo = null!;
-    public GameObject gameOverMenu = null!;
+    public GameObject menuPanel;
+    public GameObject shopMenu;
+    public GameObject gameMenu;
+    public GameObject joystick;
+    public GameObject gameFuHuo;
+    public GameObject gameOverMenu;
 
-    public Image titleImage = null!;
-    public Image menuStarImage = null!;
-    public Text totalStarCount = null!;
-    public Button soundBtn = null!;
-    public Button rateUsBtn = null!;
-    public Button moreStarBtn = null!;
+    public Image titleImage;
+    public Image menuStarImage;
+    public Text totalStarCount;
+    public Button soundBtn;
+    public Button rateUsBtn;
+    public Button moreStarBtn;
 
-    public ScrollRect shopScroll = null!;
-    public GameObject scrollContent = null!;
-    public Button playBtn = null!;
-    public GameObject shopBuy = null!;
-    public Button shopSelectButton = null!;
-    public Image shopStarImage = null!;
-    public Text starText = null!;
-    public Button shopPrevButton = null!;
-    public Button shopNextButton = null!;
+    public ScrollRect shopScroll;
+    public GameObject scrollContent;
+    public Button playBtn;
+    public GameObject shopBuy;
+    public Button shopSelectButton;
+    public Image shopStarImage;
+    public Text starText;
+    public Button shopPrevButton;
+    public Button shopNextButton;
 
-    public Text timeText = null!;
-    public Text starCountText = null!;
-    public Image hudStarImage = null!;
+    public Text timeText;
+    public Text starCountText;
+    public Image hudStarImage;
 
-    public Image fullImage = null!;
-    public Button fuhuoBtn = null!;
-    public Button fuhuoHomeBtn = null!;
-    public Button fuhuoRestartBtn = null!;
+    public Image fullImage;
+    public Button fuhuoBtn;
+    public Button fuhuoHomeBtn;
+    public Button fuhuoRestartBtn;
 
-    public Text gameOverScore = null!;
-    public Text gameOverBestScore = null!;
-    public Text gameOverTimePoints = null!;
-    public Text gameOverStarPoints = null!;
-    public Image gameOverTimeImage = null!;
-    public Image gameOverStarImage = null!;
-    public Button restartBtn = null!;
-    public Button homeBtn = null!;
+    public Text gameOverScore;
+    public Text gameOverBestScore;
+    public Text gameOverTimePoints;
+    public Text gameOverStarPoints;
+    public Image gameOverTimeImage;
+    public Image gameOverStarImage;
+    public Button restartBtn;
+    public Button homeBtn;
 
-    public Text ads_tip = null!;
-    public BuyButtonLook buyLook = null!;
+    public Text ads_tip;
+    public BuyButtonLook buyLook;
 }

@@ -10,7 +10,7 @@ namespace Contrail.Game;
 /// </summary>
 internal static class HudLayout
 {
-    public static void Build(Transform canvas, GameScreens s)
+    public static void Build(Transform canvas, ref GameScreens s)
     {
         var panel = UiKit.Panel("gameMenu", canvas, shown: false);
         var t = panel.transform;

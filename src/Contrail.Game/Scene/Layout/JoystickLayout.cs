@@ -10,7 +10,7 @@ namespace Contrail.Game;
 /// </summary>
 internal static class JoystickLayout
 {
-    public static void Build(Transform canvas, GameScreens s)
+    public static void Build(Transform canvas, ref GameScreens s)
     {
         var area = UiKit.Fill("joystick", canvas);
         var hit = area.gameObject.AddComponent<Image>();

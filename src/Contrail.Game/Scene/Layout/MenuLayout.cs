@@ -6,7 +6,7 @@ namespace Contrail.Game;
 /// <summary>The main menu: the title, the star balance, the sound switch, and the rate and more-stars buttons either side of the play button.</summary>
 internal static class MenuLayout
 {
-    public static void Build(Transform canvas, GameScreens s)
+    public static void Build(Transform canvas, ref GameScreens s)
     {
         var panel = UiKit.Panel("menuPanel", canvas, shown: true);
         var t = panel.transform;

@@ -11,7 +11,7 @@ namespace Contrail.Game;
 /// </summary>
 internal static class ReviveLayout
 {
-    public static void Build(Transform canvas, GameScreens s)
+    public static void Build(Transform canvas, ref GameScreens s)
     {
         var panel = UiKit.Panel("gameFuHuo", canvas, shown: false);
         var t = panel.transform;

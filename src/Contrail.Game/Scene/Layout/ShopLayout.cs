@@ -16,7 +16,7 @@ internal static class ShopLayout
     private const float CarouselY = 40f;
     private const float BandWidth = 2 * ItemWidth + 120f;
 
-    public static void Build(Transform canvas, GameScreens s)
+    public static void Build(Transform canvas, ref GameScreens s)
     {
         var panel = UiKit.Panel("shopMenu", canvas, shown: true);
         var t = panel.transform;
