@@ -8,7 +8,7 @@ internal static class Program
     {
         if (args is ["--window-play", ..])
         {
-            int frames = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 1200;
+            int frames = IntAt(args, 1, 1200);
             // A size such as 1920x1080; the game's default portrait window otherwise.
             var size = args.Length > 2 ? args[2].Split('x') : [];
             bool sized = size.Length == 2 && int.TryParse(size[0], out _) && int.TryParse(size[1], out _);
@@ -18,19 +18,17 @@ internal static class Program
         }
         if (args is ["--save-frames", ..])
         {
-            Play.SaveFrameMeasurement.Run(args.Length > 1 && int.TryParse(args[1], out int lives) ? lives : 5);
+            Play.SaveFrameMeasurement.Run(IntAt(args, 1, 5));
             return;
         }
         if (args is ["--stress-frames", ..])
         {
-            int missiles = args.Length > 1 && int.TryParse(args[1], out int m) ? m : 4000;
-            int frames = args.Length > 2 && int.TryParse(args[2], out int f) ? f : 3000;
-            StressFrames.Run(missiles, frames, args.Length > 3 ? args[3] : "sound");
+            StressFrames.Run(IntAt(args, 1, 4000), IntAt(args, 2, 3000), args.Length > 3 ? args[3] : "sound");
             return;
         }
         if (args is ["--play", ..])
         {
-            Play.PlayBench.Run(args.Length > 1 && int.TryParse(args[1], out int seeds) ? seeds : 20);
+            Play.PlayBench.Run(IntAt(args, 1, 20));
             return;
         }
         if (args is ["--physics-ratio", ..])
@@ -42,4 +40,8 @@ internal static class Program
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
+
+    // The number at that place on the command line, or the fallback when it is missing or not a number.
+    private static int IntAt(string[] args, int index, int fallback) =>
+        args.Length > index && int.TryParse(args[index], out int value) ? value : fallback;
 }

@@ -309,14 +309,12 @@ internal sealed class ContactFinder
             for (int q = starts[row + x0], end = starts[row + x1 + 1]; q < end; q++)
             {
                 ref var b = ref sorted[q];
-                if (s.min.X <= b.max.X && b.min.X <= s.max.X && s.min.Y <= b.max.Y && b.min.Y <= s.max.Y)
-                    Consider(index, b.shape, entered);
+                if (ShapeTests.BoxesOverlap(s.min, s.max, b.min, b.max)) Consider(index, b.shape, entered);
             }
         }
     }
 
-    private static bool Overlaps(in GridEntry a, in GridEntry b) =>
-        (a.min.X <= b.max.X) & (b.min.X <= a.max.X) & (a.min.Y <= b.max.Y) & (b.min.Y <= a.max.Y);
+    private static bool Overlaps(in GridEntry a, in GridEntry b) => ShapeTests.BoxesOverlap(a.min, a.max, b.min, b.max);
 
     private void FindInHash(int n, int typical, List<TriggerContact> entered)
     {

@@ -6,8 +6,11 @@ namespace Contrail.Engine;
 /// <summary>Exact overlap tests of world shapes; touching edges count as overlapping.</summary>
 internal static class ShapeTests
 {
-    public static bool BoundsOverlap(in ColliderShape a, in ColliderShape b) =>
-        a.min.X <= b.max.X && b.min.X <= a.max.X && a.min.Y <= b.max.Y && b.min.Y <= a.max.Y;
+    public static bool BoundsOverlap(in ColliderShape a, in ColliderShape b) => BoxesOverlap(a.min, a.max, b.min, b.max);
+
+    // Without a branch: in the broad phase the outcome is close to a coin toss.
+    public static bool BoxesOverlap(Vector2 aMin, Vector2 aMax, Vector2 bMin, Vector2 bMax) =>
+        (aMin.X <= bMax.X) & (bMin.X <= aMax.X) & (aMin.Y <= bMax.Y) & (bMin.Y <= aMax.Y);
 
     public static bool Overlap(in ColliderShape a, in ColliderShape b)
     {
