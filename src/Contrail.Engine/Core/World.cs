@@ -390,9 +390,24 @@ internal static class World
         go._destroyed = true;
         go._activeInHierarchy = false;
         go._pool?.Set(go._poolSlot, true);
-        go.transform._parent?._children.Remove(go.transform);
-        go.transform._parent = null;
+        LeaveParent(go.transform);
         s_needsCompaction = true;
+    }
+
+    // Searched from the end: a parent destroys its children last first, so each is found at once and a scene's
+    // teardown stays linear in its objects. Siblings keep their order.
+    private static void LeaveParent(Transform t)
+    {
+        var parent = t._parent;
+        if (parent is null) return;
+        var siblings = parent._children;
+        for (int i = siblings.Count - 1; i >= 0; i--)
+        {
+            if (siblings[i] != t) continue;
+            siblings.RemoveAt(i);
+            break;
+        }
+        t._parent = null;
     }
 
     private static void DestroyComponent(Component c)
