@@ -109,6 +109,9 @@ public static class Application
     /// <summary>True while the host runs the frame loop; the host sets it.</summary>
     public static bool isPlaying { get; set; }
 
+    /// <summary>Whether the player is at the game: false while its window is minimised or has lost the focus. The host sets it; headless it stays true.</summary>
+    public static bool isFocused { get; set; } = true;
+
     /// <summary>The kind of device the game runs on; the desktop answers its operating system.</summary>
     public static RuntimePlatform platform =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer

@@ -67,5 +67,7 @@ public static class GameScene
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var shop = new GameObject("ShopManager").AddComponent<ShopManager>();
         SceneWiring.Wire(shop, screens);
+        // After the screens and the shop, so a pause key read in a frame holds the next one, never half of this one.
+        PauseLayout.Build(new GameObject("PauseScreen").AddComponent<PauseScreen>());
     }
 }
