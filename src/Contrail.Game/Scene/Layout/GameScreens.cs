@@ -7,6 +7,7 @@ namespace Contrail.Game;
 internal struct GameScreens
 {
     public Canvas canvas;
+    public BannerRoom bannerRoom;
 
     public GameObject menuPanel;
     public GameObject shopMenu;

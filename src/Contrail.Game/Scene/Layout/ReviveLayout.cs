@@ -18,8 +18,8 @@ internal static class ReviveLayout
         s.gameFuHuo = panel;
 
         UiKit.Veil("reviveVeil", t, UiStyle.LightVeil, blocksPointer: true);
-        // Low enough to leave the middle in sight, high enough to stay clear of the banner at the bottom edge.
-        var c = UiKit.Card("reviveCard", t, new Vector2(0f, -205f), new Vector2(460f, 220f)).transform;
+        // Low, to leave the middle in sight; the room the banner leaves keeps it clear of the banner.
+        var c = UiKit.Card("reviveCard", t, UiKit.Bottom, new Vector2(0f, 145f), new Vector2(460f, 220f)).transform;
 
         UiKit.Caption("reviveTitle", c, GameTexts.ReviveTitle, 30, UiStyle.Ink, UiKit.Top, new Vector2(0f, -30f), new Vector2(300f, 42f));
         var ringAt = new Vector2(0f, -10f);
