@@ -25,6 +25,9 @@ internal static class GameTexts
     /// <summary>Placeholder: count.</summary>
     public const string VideoStarsTip = "tip.videoStars";
     public const string SaveProblemTip = "tip.saveProblem";
+    public const string NewBest = "gameOver.newBest";
+    public const string SteerHint = "hint.steer";
+    public const string NoRewardTip = "tip.noReward";
     public const string PauseTitle = "pause.title";
     public const string ResumeFlight = "pause.resumeFlight";
     public const string ResumeAny = "pause.resume";

@@ -16,6 +16,10 @@ internal static class MenuLayout
         s.totalStarCount = UiKit.Label("totalStarCount", t, "0", 36, UiStyle.Ink, UiKit.TopLeft, new Vector2(178f, -46f), new Vector2(220f, 56f), TextAnchor.MiddleLeft);
         s.soundBtn = UiKit.Button("soundBtn", t, UiStyle.SoundOff, UiKit.TopRight, new Vector2(-48f, -48f), new Vector2(68f, 68f));
 
+        // Between the balance's row and the title, hidden until there is a best.
+        s.menuBestScore = UiKit.Label("menuBestScore", t, "", 24, UiStyle.Muted, UiKit.Top, new Vector2(0f, -94f), new Vector2(300f, 34f));
+        s.menuBestScore.gameObject.SetActive(false);
+
         s.titleImage = UiKit.Picture("titleImage", t, UiStyle.Title, UiKit.Top, new Vector2(0f, -175f), new Vector2(400f, 117f));
 
         // Either side of the play button, clear of the bottom edge where the banner sits.

@@ -31,8 +31,15 @@ internal static class ReviveLayout
         ring.fillAmount = 0f;
         s.fullImage = ring;
         s.fuhuoBtn = UiKit.Button("fuhuoBtn", c, UiStyle.Revive, UiKit.Centre, ringAt, new Vector2(74f, 74f));
+        // Over the dimmed button while no video is ready: a short arc of the ring, swept round it.
+        var loading = UiKit.Picture("reviveLoading", s.fuhuoBtn.transform, UiStyle.Ring, UiKit.Centre, Vector2.Zero, new Vector2(92f, 92f));
+        loading.type = Image.Type.Filled;
+        loading.fillMethod = Image.FillMethod.Radial360;
+        loading.fillAmount = 0f;
+        loading.gameObject.SetActive(false);
+        s.reviveLoading = loading;
         s.fuhuoHomeBtn = UiKit.Button("fuhuoHomeBtn", c, UiStyle.Home, UiKit.Centre, new Vector2(-152f, -10f), new Vector2(76f, 76f));
         s.fuhuoRestartBtn = UiKit.Button("fuhuoRestartBtn", c, UiStyle.Restart, UiKit.Centre, new Vector2(152f, -10f), new Vector2(76f, 76f));
-        UiKit.Caption("reviveHint", c, GameTexts.ReviveHint, 18, UiStyle.Muted, UiKit.Bottom, new Vector2(0f, 20f), new Vector2(320f, 26f));
+        s.reviveHint = UiKit.Caption("reviveHint", c, GameTexts.ReviveHint, 18, UiStyle.Muted, UiKit.Bottom, new Vector2(0f, 20f), new Vector2(320f, 26f));
     }
 }
