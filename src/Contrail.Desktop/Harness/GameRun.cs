@@ -31,6 +31,7 @@ public static class GameRun
         // over its files.
         if (Application.ownsDataFolder) Debug.AddSink(new FileLogSink(Application.persistentDataPath));
         Random.InitState(options.Seed);
+        LanguageChoice.Apply(options.Language);
         if (options.AdConfigUrl is { } adConfigUrl) AdConfigOverride.Apply(adConfigUrl);
 
         SessionRecorder? recorder = null;
