@@ -82,8 +82,12 @@ public sealed class TextFitTests
         }
 
         Assert.True(faults.Count == 0, $"at {width}x{height} in {Localization.Code(language)}:\n" + string.Join("\n", faults));
-        var unseen = ShownTexts.All().Where(t => t.language == language && !drawn.Any(Pattern(t.text).IsMatch)).Select(t => t.key).ToList();
+        var texts = ShownTexts.All().Where(t => t.language == language).Select(t => (t.key, pattern: Pattern(t.text))).ToList();
+        var unseen = texts.Where(t => !drawn.Any(t.pattern.IsMatch)).Select(t => t.key).ToList();
         Assert.True(unseen.Count == 0, "no screen above shows " + string.Join(", ", unseen) + ": add the screen that does");
+        // Anything with words in it is a table's: a literal in layout code would speak one language only.
+        var literal = drawn.Where(d => d.Any(char.IsLetter) && !texts.Any(t => t.pattern.IsMatch(d))).ToList();
+        Assert.True(literal.Count == 0, "shown but in no string table: " + string.Join(", ", literal));
     }
 
     // As the window draws it: lines broken to the box's width, each a line height below the last.
