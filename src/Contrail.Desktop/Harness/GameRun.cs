@@ -36,6 +36,7 @@ public static class GameRun
             if (fileLog.problem.Length > 0) Debug.LogWarning("The log: " + fileLog.problem + ".");
         }
         Random.InitState(options.Seed);
+        LanguageChoice.Apply(options.Language);
         if (options.AdConfigUrl is { } adConfigUrl) AdConfigOverride.Apply(adConfigUrl);
 
         SessionRecorder? recorder = null;

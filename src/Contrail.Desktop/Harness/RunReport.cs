@@ -43,6 +43,7 @@ public static class RunReport
         json.WriteNumber("frames", frames);
         json.WriteNumber("seconds", Math.Round(Time.timeAsDouble, 4));
         json.WriteString("screen", Screen());
+        json.WriteString("language", Localization.Code(Localization.language));
         WriteProgress(json);
         WriteRun(json);
         WritePlane(json);

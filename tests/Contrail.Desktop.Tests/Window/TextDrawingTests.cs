@@ -34,7 +34,7 @@ public sealed class TextDrawingTests
                 list.screen.Add(Text(font, "Score 12", 20f, 20f));
                 if (window.framesStepped >= 3) list.screen.Add(Text(font, "广告加载中", 20f, 400f));
                 // Characters the font lacks are left out: no boxes.
-                if (window.framesStepped >= 6) list.screen.Add(Text(font, "最最最", 300f, 400f));
+                if (window.framesStepped >= 6) list.screen.Add(Text(font, "龘龘龘", 300f, 400f));
                 builds.Add(window.renderer.fonts.Get(font)?.buildCount ?? -1);
                 return true;
             });
@@ -58,7 +58,7 @@ public sealed class TextDrawingTests
         using var display = VirtualDisplay.Open();
         using var host = new HeadlessHost();
         var font = new Font("ContrailSans", File.ReadAllBytes(TestScene.ResourcePath("Fonts", "ContrailSans.otf")));
-        var all = File.ReadAllText(TestScene.ResourcePath("Fonts", "chars.txt")).Replace("\n", "").Replace("\r", "");
+        var all = Texts.ShownTexts.Characters();
 
         using var window = new RaylibWindow(new RaylibWindowOptions { Frames = 2, Audio = false });
         window.Run((dt, list) =>
