@@ -73,7 +73,7 @@ trap 'rm -rf "$stage"' EXIT
 version=$(property Version)
 copyright=$(property Copyright)
 runtime_version=$(property BundledNETCoreAppPackageVersion)
-nuget_root=$(property NuGetPackageRoot)
+nuget_root=$(dotnet nuget locals global-packages --list | sed -n 's/^global-packages: //p')
 # Every file in an archive carries the commit's time, so an archive's bytes depend only on what it holds.
 epoch=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || echo 0)}
 host=$(host_rid)
@@ -81,7 +81,8 @@ host=$(host_rid)
 helper=""
 release_helper() {
   if [ -z "$helper" ]; then
-    dotnet build tools/Contrail.Release -c Release -o "$stage/helper" --artifacts-path "$stage/helper-build" -nologo -v quiet >&2
+    dotnet build tools/Contrail.Release -c Release -o "$stage/helper" --artifacts-path "$stage/helper-build" -nologo -v quiet \
+      > "$stage/helper.log" 2>&1 || { cat "$stage/helper.log" >&2; exit 1; }
     helper=$stage/helper/Contrail.Release
   fi
   "$helper" "$@"
@@ -98,7 +99,7 @@ player_readme() {
 # The notices: our list and texts, the font's licence, and the .NET runtime's licence with its own notices.
 notices() {
   local rid=$1 pack
-  pack=$nuget_root/microsoft.netcore.app.runtime.$rid/$runtime_version
+  pack=${nuget_root%/}/microsoft.netcore.app.runtime.$rid/$runtime_version
   [ -f "$pack/THIRD-PARTY-NOTICES.TXT" ] || { echo "release: the .NET runtime's notices are not in $pack" >&2; exit 1; }
   cat "$packaging/THIRD-PARTY-NOTICES.txt"
   printf '\n\nContrailSans (Noto Sans CJK SC)\n-------------------------------\n\n'

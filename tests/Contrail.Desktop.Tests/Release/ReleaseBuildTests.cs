@@ -22,7 +22,7 @@ public sealed class ReleaseBuildTests(ReleaseBuilds builds) : IClassFixture<Rele
     {
         var output = builds.Output("native");
         // Only what a player downloads, its checksum and the symbols are left: no build folders.
-        Assert.Equal([ReleaseBuilds.ArchiveName, "SHA256SUMS", "symbols"], Directory.GetFileSystemEntries(output).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["SHA256SUMS", ReleaseBuilds.ArchiveName, "symbols"], Directory.GetFileSystemEntries(output).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         var sums = File.ReadAllLines(Path.Combine(output, "SHA256SUMS"));
         var sum = Assert.Single(sums);
         using (var archive = File.OpenRead(Path.Combine(output, ReleaseBuilds.ArchiveName)))
