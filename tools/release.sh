@@ -78,15 +78,18 @@ nuget_root=$(dotnet nuget locals global-packages --list | sed -n 's/^global-pack
 epoch=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || echo 0)}
 host=$(host_rid)
 
-helper=""
-release_helper() {
-  if [ -z "$helper" ]; then
-    dotnet build tools/Contrail.Release -c Release -o "$stage/helper" --artifacts-path "$stage/helper-build" -nologo -v quiet \
-      > "$stage/helper.log" 2>&1 || { cat "$stage/helper.log" >&2; exit 1; }
-    helper=$stage/helper/Contrail.Release
-  fi
-  "$helper" "$@"
-}
+# Built once, before any command substitution could build it in a subshell and forget it.
+helper=$stage/helper/Contrail.Release
+for rid in "${rids[@]}"; do
+  case "$rid" in
+    osx-* | win-*)
+      dotnet build tools/Contrail.Release -c Release -o "$stage/helper" --artifacts-path "$stage/helper-build" -nologo -v quiet \
+        > "$stage/helper.log" 2>&1 || { cat "$stage/helper.log" >&2; exit 1; }
+      break
+      ;;
+  esac
+done
+release_helper() { "$helper" "$@"; }
 
 # The player's README for one OS: lines marked for another OS are dropped, the marks of this one's removed.
 player_readme() {
