@@ -29,7 +29,12 @@ public static class GameRun
         Application.isPlaying = true;
         // A second copy of the game on the folder logs to the console only: rotating the first copy's log is writing
         // over its files.
-        if (Application.ownsDataFolder) Debug.AddSink(new FileLogSink(Application.persistentDataPath));
+        if (Application.ownsDataFolder)
+        {
+            var fileLog = new FileLogSink(Application.persistentDataPath);
+            Debug.AddSink(fileLog);
+            if (fileLog.problem.Length > 0) Debug.LogWarning("The log: " + fileLog.problem + ".");
+        }
         Random.InitState(options.Seed);
         if (options.AdConfigUrl is { } adConfigUrl) AdConfigOverride.Apply(adConfigUrl);
 
