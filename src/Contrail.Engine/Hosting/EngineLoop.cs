@@ -97,6 +97,7 @@ public static class EngineLoop
         Application.isFocused = true;
         Resources.Reset();
         Messenger.Reset();
+        Localization.Reset();
         Screen.Reset();
         Random.InitState(0);
         UI.UISystem.Reset();

@@ -15,9 +15,6 @@ public sealed class AdsManager : Behaviour
     /// <summary>The newest glue component.</summary>
     public static AdsManager? Instance;
 
-    /// <summary>The tip shown when no rewarded video is ready.</summary>
-    public const string LoadingTip = "广告加载中...";
-
     private const string NotAvailable = "广告不可用";
     private const string AnalyticsOff = "统计不可用";
 
@@ -55,12 +52,12 @@ public sealed class AdsManager : Behaviour
     /// <summary>Whether rewarded video 0, the one the game shows, is ready.</summary>
     public bool IsRewardedVideoReady() => VorlaMob.IsRewardedVdieoAdAvailable(0);
 
-    /// <summary>Shows rewarded video 0 for the current reward key, or the tip "广告加载中..." when none is ready.</summary>
+    /// <summary>Shows rewarded video 0 for the current reward key, or the loading tip when none is ready.</summary>
     public void UI_ShowRewardedVideo()
     {
         if (!IsRewardedVideoReady())
         {
-            if (P_GuiManager.instance is { } gui && gui.IsAlive()) gui.OnShowTips(LoadingTip);
+            if (P_GuiManager.instance is { } gui && gui.IsAlive()) gui.OnShowTips(GameTexts.VideoLoadingTip);
             return;
         }
         string rewardKey = event_reward;

@@ -42,7 +42,7 @@ public sealed partial class P_GuiManager
         if (!gm.IsAlive()) return;
         gm!.AddStars(VideoStars);
         gm.Save();
-        OnShowTips("看广告获取 " + Number(VideoStars) + "个金币");
+        OnShowTips(GameTexts.VideoStarsTip, new TextArg("count", Number(VideoStars)));
     }
 
     // The listener of "Ads_NoReward": a revive video that ended without its reward gives the offer back, its
@@ -90,7 +90,7 @@ public sealed partial class P_GuiManager
         var ads = AdsManager.Instance;
         if (!ads.IsAlive() || !ads!.IsRewardedVideoReady())
         {
-            if (instance.IsAlive()) instance!.OnShowTips(AdsManager.LoadingTip);
+            if (instance.IsAlive()) instance!.OnShowTips(GameTexts.VideoLoadingTip);
             return;
         }
         // Waiting before the request: a back-end may answer during it, reward or not.

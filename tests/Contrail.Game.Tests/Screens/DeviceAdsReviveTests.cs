@@ -72,7 +72,7 @@ public sealed class DeviceAdsReviveTests : IDisposable
         run.StepSeconds(1);
 
         Assert.Equal(1, _plugin.Count("ShowRewardedVideoAd"));
-        Assert.NotEqual(AdsManager.LoadingTip, GameSceneRun.TextOf("ads_tip")); // no tip for a press that asks for nothing
+        Assert.NotEqual("Video loading...", GameSceneRun.TextOf("ads_tip")); // no tip for a press that asks for nothing
         Assert.Equal("WaitingForVideo", run.Gui.screenName);
         Assert.Equal(waitedAt, run.Gui.full_time);
 
