@@ -56,6 +56,7 @@ internal sealed class ShowWatch
 
     private IEnumerator Watch(int show, double requestedAt, int focusLossesBefore)
     {
+        int focusLossesSeen = focusLossesBefore;
         double focusBackAt = double.NaN;
         while (true)
         {
@@ -63,14 +64,16 @@ internal sealed class ShowWatch
             yield return null;
             if (_watched != show) yield break;
             double now = Time.timeAsDouble;
-            if (!Application.isFocused)
+            // Counted, not watched: a device may run no frame at all while the ad has the focus. Every loss starts
+            // the grace afresh once the focus is back.
+            int focusLosses = Application.focusLosses;
+            if (!Application.isFocused || focusLosses != focusLossesSeen)
             {
+                focusLossesSeen = focusLosses;
                 focusBackAt = double.NaN;
-                continue;
+                if (!Application.isFocused) continue;
             }
-            // Counted, not watched: a device may run no frame at all while the ad has the focus.
-            bool tookFocus = Application.focusLosses != focusLossesBefore;
-            if (!tookFocus)
+            if (focusLossesSeen == focusLossesBefore)
             {
                 if (now - requestedAt + Epsilon >= UnshownSeconds) break;
                 continue;
@@ -79,7 +82,7 @@ internal sealed class ShowWatch
             if (now - focusBackAt + Epsilon >= FocusGraceSeconds) break;
         }
         _watched = 0;
-        Debug.Log(Application.focusLosses != focusLossesBefore ? _focusBackLog : _unshownLog);
+        Debug.Log(focusLossesSeen != focusLossesBefore ? _focusBackLog : _unshownLog);
         _end();
     }
 }
