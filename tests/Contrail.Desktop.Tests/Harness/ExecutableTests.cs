@@ -137,18 +137,26 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("The data folder " + data + " cannot be created", run.Err);
     }
 
-    [Fact]
-    public void WithNoDisplayTheWindowIsNotOpenedAndTheMessageSuggestsHeadless()
+    // The window library ends the process with a signal on a display it cannot use; each case must end in exit 1
+    // with a message naming the variable and suggesting --headless instead.
+    [Theory]
+    [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":93", null, "DISPLAY=\":93\" cannot be used")]
+    [InlineData("garbage", null, "DISPLAY=\"garbage\" cannot be used")]
+    [InlineData(null, "wayland-0", "Wayland-only session (WAYLAND_DISPLAY is set, DISPLAY is not)")]
+    public void WithoutAUsableDisplayTheWindowIsNotOpenedAndTheMessageSuggestsHeadless(string? display, string? wayland, string message)
     {
         if (!OperatingSystem.IsLinux()) return;
         var run = Contrail(start =>
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null) start.Environment["DISPLAY"] = display;
+            if (wayland is not null) start.Environment["WAYLAND_DISPLAY"] = wayland;
         }, "--data-dir", Path.Combine(_dir, "data"), "--frames", "5");
 
         Assert.Equal(1, run.Status);
-        Assert.Contains("no display", run.Err);
+        Assert.Contains(message, run.Err);
         Assert.Contains("--headless", run.Err);
     }
 
