@@ -208,8 +208,22 @@ public static class GameRun
 
     private static void RunHeadless(RunOptions options, Func<float, bool> frame)
     {
+        bool endless = options.Frames is null && options.Script.Length == 0;
+        if (!endless)
+        {
+            while (frame(options.Dt))
+            {
+            }
+            return;
+        }
+        // A run with no end would spin a core for nothing: its frames keep to the clock, each due at its game time.
+        long start = Stopwatch.GetTimestamp();
+        double due = 0;
         while (frame(options.Dt))
         {
+            due += options.Dt;
+            var ahead = TimeSpan.FromSeconds(due) - Stopwatch.GetElapsedTime(start);
+            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
         }
     }
 

@@ -16,7 +16,7 @@ public static class SessionFormat
     public const int Version = 1;
 
     /// <summary>The longest recording read.</summary>
-    public const long MaxFileBytes = 64L * 1024 * 1024;
+    public const int MaxFileBytes = 64 * 1024 * 1024;
 
     /// <summary>The most frames a recording may hold (over two hours at 60 frames a second).</summary>
     public const int MaxFrames = 500_000;

@@ -32,31 +32,9 @@ public sealed class SessionRecording
     public static bool TryRead(string path, out SessionRecording? recording, out string error)
     {
         recording = null;
-        string text;
-        try
-        {
-            // The bytes read are capped, not the length the file claims: a pipe or a device claims none.
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-            using var bytes = new MemoryStream();
-            var chunk = new byte[1 << 16];
-            int read;
-            while ((read = stream.Read(chunk)) > 0)
-            {
-                if (bytes.Length + read > SessionFormat.MaxFileBytes)
-                {
-                    error = "'" + path + "' is larger than " + SessionFormat.MaxFileBytes / (1024 * 1024) + " MiB";
-                    return false;
-                }
-                bytes.Write(chunk, 0, read);
-            }
-            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
-            if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = "cannot read '" + path + "': " + e.Message;
-            return false;
-        }
+        if (!InputFile.TryRead(path, SessionFormat.MaxFileBytes, out var bytes, out error)) return false;
+        var text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes);
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         return TryParse(text, out recording, out error);
     }
 

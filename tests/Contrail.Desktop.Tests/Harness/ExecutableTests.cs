@@ -124,6 +124,30 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public async Task AScriptFromAPipeComesThroughStandardInputAndTheDevicesAreRefused()
+    {
+        Directory.CreateDirectory(_dir);
+        var report = Path.Combine(_dir, "report.json");
+        var start = Start(s => s.RedirectStandardInput = true, ["--headless", "--data-dir", Path.Combine(_dir, "data"), "--script", "-", "--report", report]);
+        using (var process = Process.Start(start)!)
+        {
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEndAsync();
+            process.StandardInput.Write("until Menu 2\nclick playBtn\nwait 0.5\n");
+            process.StandardInput.Close();
+            Assert.True(process.WaitForExit(60_000), "contrail did not exit");
+            Assert.True(process.ExitCode == 0, await error);
+            await output;
+        }
+        Assert.Contains("\"screen\": \"Playing\"", File.ReadAllText(report));
+
+        if (!OperatingSystem.IsLinux()) return;
+        var device = Contrail("--headless", "--script", "/dev/zero");
+        Assert.Equal(2, device.Status);
+        Assert.Contains("--script: '/dev/zero' is not a regular file", device.Err);
+    }
+
+    [Fact]
     public void ADataFolderThatCannotBeMadeIsNamedOnTheConsoleAndTheRunGoesOn()
     {
         Directory.CreateDirectory(_dir);
