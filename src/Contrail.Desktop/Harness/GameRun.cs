@@ -2,12 +2,12 @@ using System;
 using System.IO;
 using System.Runtime.InteropServices;
 using System.Threading;
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Contrail.Desktop.Raylib;
 using Contrail.Engine;
 using Contrail.Game;
 using Vorla.Mob;
 using Random = Contrail.Engine.Random;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Contrail.Desktop.Harness;
 
