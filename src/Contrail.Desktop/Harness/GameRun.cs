@@ -23,7 +23,8 @@ public static class GameRun
         EngineLoop.Reset();
         // The console hears first, so a data folder that cannot be made is reported to the player.
         Debug.AddSink(new ConsoleLogSink());
-        Application.SetPersistentDataPath(options.DataDir);
+        using var replayFolder = options.Replay is null ? null : ReplayFolder.Create(options.DataDir);
+        Application.SetPersistentDataPath(replayFolder?.path ?? options.DataDir);
         Application.version = version;
         Application.productName = AppInfo.Name;
         Application.isPlaying = true;
@@ -34,6 +35,12 @@ public static class GameRun
             var fileLog = new FileLogSink(Application.persistentDataPath);
             Debug.AddSink(fileLog);
             if (fileLog.problem.Length > 0) Debug.LogWarning("The log: " + fileLog.problem + ".");
+        }
+        if (options.Replay is { } startFrom && !replayFolder!.TryFill(startFrom, out string unfilled))
+        {
+            Debug.LogError("--replay: " + unfilled);
+            EngineLoop.Reset();
+            return RunResult.BadInput;
         }
         Random.InitState(options.Seed);
         if (options.AdConfigUrl is { } adConfigUrl) AdConfigOverride.Apply(adConfigUrl);
@@ -61,8 +68,7 @@ public static class GameRun
         Thread? preload = null;
         try
         {
-            if (options.Replay is { } replay && replay.build != Build)
-                Debug.LogWarning("The recording was made by build '" + replay.build + "', this is '" + Build + "': it may play differently.");
+            if (options.Replay is { } replay) WarnOfReplay(replay);
             bool windowed = !options.Headless && options.Frames is not 0;
             if (windowed && Display.Missing() is { } noDisplay)
             {
@@ -80,7 +86,7 @@ public static class GameRun
                 window = new RaylibWindow(WindowOptions(options));
             else if (options.Window is var (width, height))
                 SetHeadlessScreen(width, height);
-            if (options.RecordPath is { } recordPath) recorder = new SessionRecorder(recordPath, Build, options.Seed);
+            if (options.RecordPath is { } recordPath) recorder = StartRecording(recordPath, options.Seed);
             SceneManager.LoadScene(GameScene.Name);
 
             bool afterScript = false;
@@ -145,6 +151,25 @@ public static class GameRun
 
     /// <summary>The build a recording names: the app's name and its full version, source revision included.</summary>
     internal static string Build => AppInfo.Name + " " + AppInfo.BuildVersion;
+
+    private static void WarnOfReplay(SessionRecording replay)
+    {
+        if (replay.build != Build)
+            Debug.LogWarning("The recording was made by build '" + replay.build + "', this is '" + Build + "': it may play differently.");
+        if (replay.version < SessionFormat.Version)
+            Debug.LogWarning("The recording is of format " + replay.version + ", which carries neither a checksum nor the files its run started from: it is unchecked and starts from an empty data folder.");
+        if (replay.cutShort)
+            Debug.LogWarning("The recording was cut short (it has no 'end' line, so its run was killed): it plays its " + replay.frames.Length + " frames, unchecked, and ends there.");
+    }
+
+    // The recording carries the save and preferences as this run finds them, before the scene reads either.
+    private static SessionRecorder StartRecording(string path, int seed)
+    {
+        var folder = Application.persistentDataPath;
+        var save = SafeFile.Read(Path.Combine(folder, GameManager.SaveFileName.TrimStart('/')), SessionFormat.MaxStartFileBytes);
+        var prefs = SafeFile.Read(Path.Combine(folder, PlayerPrefs.FileName), SessionFormat.MaxStartFileBytes);
+        return new SessionRecorder(path, Build, seed, save.Bytes, save.Outcome == FileReadOutcome.Read, prefs.Bytes, prefs.Outcome == FileReadOutcome.Read);
+    }
 
     // Each frame is fed as it was recorded, on the surface it ran on, before the engine samples it.
     private static void RunReplay(SessionRecording replay, Func<float, bool> frame)

@@ -147,6 +147,41 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("--script: '/dev/zero' is not a regular file", device.Err);
     }
 
+    // Every file in a folder and its bytes, to tell that a run left it exactly as it was.
+    private static string[] Snapshot(string folder) =>
+        [.. Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(f => Path.GetRelativePath(folder, f) + ":" + Convert.ToHexString(File.ReadAllBytes(f)))];
+
+    [Fact]
+    public void AReplayStartsFromTheRecordedProgressAndLeavesTheReplayersDataFolderByteIdentical()
+    {
+        Directory.CreateDirectory(_dir);
+        string Script(string name, string text) { var p = Path.Combine(_dir, name); File.WriteAllText(p, text); return p; }
+        var player = Path.Combine(_dir, "player");
+        var lost = Contrail("--headless", "--data-dir", player, "--script", Script("lose.txt", "until Menu 2\nclick playBtn\nuntil GameOver 30\nwait 0.5\n"));
+        Assert.True(lost.Status == 0, lost.Err);
+        var recording = Path.Combine(_dir, "bug.rec");
+        var recordedReport = Path.Combine(_dir, "recorded.json");
+        var recorded = Contrail("--headless", "--data-dir", player, "--script", Script("menu.txt", "until Menu 2\nwait 0.5\n"), "--record", recording, "--report", recordedReport);
+        Assert.True(recorded.Status == 0, recorded.Err);
+
+        // The developer's own progress, in the per-user folder a replay would otherwise use.
+        var home = Path.Combine(_dir, "xdg");
+        var own = Path.Combine(home, "contrail");
+        Assert.Equal(0, Contrail(s => s.Environment["XDG_DATA_HOME"] = home, "--headless", "--frames", "30").Status);
+        var before = Snapshot(own);
+        var replayReport = Path.Combine(_dir, "replayed.json");
+        var replayed = Contrail(s => s.Environment["XDG_DATA_HOME"] = home, "--replay", recording, "--report", replayReport);
+
+        Assert.True(replayed.Status == 0, replayed.Err);
+        Assert.Equal(before, Snapshot(own));
+        using var expected = System.Text.Json.JsonDocument.Parse(File.ReadAllText(recordedReport));
+        using var actual = System.Text.Json.JsonDocument.Parse(File.ReadAllText(replayReport));
+        Assert.True(expected.RootElement.GetProperty("progress").GetProperty("hiScore").GetInt32() > 0);
+        foreach (var key in new[] { "frames", "screen", "progress", "analytics" })
+            Assert.Equal(expected.RootElement.GetProperty(key).GetRawText(), actual.RootElement.GetProperty(key).GetRawText());
+    }
+
     [Fact]
     public void ADataFolderThatCannotBeMadeIsNamedOnTheConsoleAndTheRunGoesOn()
     {
