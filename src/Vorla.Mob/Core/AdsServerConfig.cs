@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Diagnostics;
+using System.Text;
 using Contrail.Engine;
 using Debug = Contrail.Engine.Debug;
 
@@ -33,6 +34,8 @@ internal static class AdsServerConfig
 
     /// <summary>The longest reply accepted; a longer one counts as unreadable.</summary>
     public const long MaxReplyBytes = 64 * 1024;
+
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The configuration request's address without its query: the base address (scheme, host and port) and the path.</summary>
     public static string SERVER_CONFIG_URL(string baseAddress) => baseAddress.TrimEnd('/') + SERVER_CONFIG_PATH;
@@ -92,7 +95,9 @@ internal static class AdsServerConfig
         }
         else
         {
-            response = Parse(request.text);
+            // Only a reply that is text throughout is read: a stray byte would otherwise become a version that never
+            // matches, and the running version would be stored as cleared for good.
+            response = TryDecode(request.data.Span, out var body) ? Parse(body) : null;
             if (response is null) Debug.LogError("Failed to parse json.");
         }
         onResponse?.Invoke(response);
@@ -138,6 +143,21 @@ internal static class AdsServerConfig
     {
         PlayerPrefs.DeleteKey(PREFS_ADS_CHECKED_VERSION);
         PlayerPrefs.Save();
+    }
+
+    private static bool TryDecode(ReadOnlySpan<byte> bytes, out string body)
+    {
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        try
+        {
+            body = s_strictUtf8.GetString(bytes);
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            body = "";
+            return false;
+        }
     }
 
     private static ConfigResponse? Parse(string body)
