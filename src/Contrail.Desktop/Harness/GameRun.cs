@@ -6,6 +6,7 @@ using Contrail.Desktop.Raylib;
 using Contrail.Engine;
 using Contrail.Game;
 using Vorla.Mob;
+using Vorla.Mob.Internal.Ads;
 using Random = Contrail.Engine.Random;
 using Stopwatch = System.Diagnostics.Stopwatch;
 
@@ -96,6 +97,9 @@ public static class GameRun
                 stats.Begin();
                 EngineLoop.Step(dt);
                 stats.End();
+                // Headless frames outpace any network: the configuration service's answer (or its time-out) is let in
+                // before the next frame, so the run ends alike on a fast or a slow machine. A window never waits.
+                if (window is null) AdsServerConfig.WaitForAnswer();
                 recorder?.Record(dt);
                 frames++;
                 if (window is null) stats.FirstFrameShown();

@@ -27,6 +27,7 @@ public sealed class WebRequest : IDisposable
 
     private readonly object _lock = new();
     private readonly Wait _wait;
+    private readonly ManualResetEventSlim _done = new();
     private CancellationTokenSource? _cancel;
     private Outcome? _outcome;
     private bool _sent;
@@ -124,6 +125,13 @@ public sealed class WebRequest : IDisposable
             _ = _cancel.CancelAsync();
         }
     }
+
+    /// <summary>
+    /// Blocks the calling thread until the request has ended or <paramref name="timeout"/> has passed; true when it
+    /// ended. For a host that steps frames faster than real time and must let the network keep up; never for game
+    /// code, whose frames would stall.
+    /// </summary>
+    public bool WaitUntilDone(TimeSpan timeout) => isDone || _done.Wait(timeout < TimeSpan.Zero ? TimeSpan.Zero : timeout);
 
     /// <summary>Aborts a transfer still in progress; the outcome stays readable.</summary>
     public void Dispose() => Abort();
@@ -268,8 +276,11 @@ public sealed class WebRequest : IDisposable
         _ => e.Message,
     };
 
-    private void Finish(WebRequestResult result, string? error, long code, string text, byte[]? data) =>
+    private void Finish(WebRequestResult result, string? error, long code, string text, byte[]? data)
+    {
         Volatile.Write(ref _outcome, new Outcome(result, error, code, text, data));
+        _done.Set();
+    }
 
     private void ThrowIfSent()
     {
