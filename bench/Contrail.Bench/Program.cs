@@ -36,6 +36,12 @@ internal static class Program
             Play.PlayBench.Run(IntAt(args, 1, 20));
             return;
         }
+        if (args is ["--teardown", ..])
+        {
+            int[] sizes = args.Length > 2 ? [.. args.Skip(2).Select(int.Parse)] : [2000, 4000, 8000, 16000];
+            TeardownMeasurement.Run(IntAt(args, 1, 3), sizes);
+            return;
+        }
         if (args is ["--physics-ratio", ..])
         {
             double seconds = args.Length > 1 && double.TryParse(args[1], out double s) ? s : 4;

@@ -70,7 +70,7 @@ public class StressSceneBenchmarks
         return _drawList.world.Count;
     }
 
-    internal void Setup(bool withSound)
+    internal void Setup(bool withSound, bool settled = true)
     {
         _host = new HeadlessHost(seed: 5);
         if (withSound) AudioSystem.backend = new SilentAudioDevice();
@@ -79,6 +79,11 @@ public class StressSceneBenchmarks
         var input = new HeadlessInput(_host, FrameTime);
         input.Step();
         if (!input.Click("playBtn")) throw new InvalidOperationException("The play button is not shown.");
+        if (!settled)
+        {
+            Frame();
+            return;
+        }
         // Until the swarm is steady: the first missiles all launch at once, so their explosions come in waves until
         // the first of them have run out their lifetimes, and the explosion pool grows meanwhile (at 4,000 missiles,
         // for over 20 s). The longest lifetime and ten seconds more.

@@ -26,7 +26,12 @@ internal static class WindowPlayMeasurement
         Contrail.Engine.Random.InitState(1);
         using var window = new RaylibWindow(new RaylibWindowOptions
         {
-            TargetFps = 0, VSync = false, Frames = frames, Width = width, Height = height, FitToMonitor = false,
+            TargetFps = 0,
+            VSync = false,
+            Frames = frames,
+            Width = width,
+            Height = height,
+            FitToMonitor = false,
         });
         GameScene.Register();
         var pictures = new Thread(() => PicturePreload.Prepare(window));

@@ -2,12 +2,12 @@ using System;
 using System.IO;
 using System.Runtime.InteropServices;
 using System.Threading;
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Contrail.Desktop.Raylib;
 using Contrail.Engine;
 using Contrail.Game;
 using Vorla.Mob;
 using Random = Contrail.Engine.Random;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Contrail.Desktop.Harness;
 
@@ -29,7 +29,12 @@ public static class GameRun
         Application.isPlaying = true;
         // A second copy of the game on the folder logs to the console only: rotating the first copy's log is writing
         // over its files.
-        if (Application.ownsDataFolder) Debug.AddSink(new FileLogSink(Application.persistentDataPath));
+        if (Application.ownsDataFolder)
+        {
+            var fileLog = new FileLogSink(Application.persistentDataPath);
+            Debug.AddSink(fileLog);
+            if (fileLog.problem.Length > 0) Debug.LogWarning("The log: " + fileLog.problem + ".");
+        }
         Random.InitState(options.Seed);
         if (options.AdConfigUrl is { } adConfigUrl) AdConfigOverride.Apply(adConfigUrl);
 

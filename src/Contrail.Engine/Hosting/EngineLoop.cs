@@ -96,6 +96,7 @@ public static class EngineLoop
         Application.ReleaseDataFolder();
         Resources.Reset();
         Messenger.Reset();
+        Localization.Reset();
         Screen.Reset();
         Random.InitState(0);
         UI.UISystem.Reset();

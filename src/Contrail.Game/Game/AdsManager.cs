@@ -15,9 +15,6 @@ public sealed class AdsManager : Behaviour
     /// <summary>The newest glue component.</summary>
     public static AdsManager? Instance;
 
-    /// <summary>The tip shown when no rewarded video is ready.</summary>
-    public const string LoadingTip = "广告加载中...";
-
     private const string NotAvailable = "广告不可用";
     private const string AnalyticsOff = "统计不可用";
 
@@ -56,12 +53,12 @@ public sealed class AdsManager : Behaviour
         UI_ShowRewardedVideo();
     }
 
-    /// <summary>Shows rewarded video 0, or the tip "广告加载中..." when none is ready.</summary>
+    /// <summary>Shows rewarded video 0, or the loading tip when none is ready.</summary>
     public void UI_ShowRewardedVideo()
     {
         if (!VorlaMob.IsRewardedVdieoAdAvailable(0))
         {
-            if (P_GuiManager.instance is { } gui && gui.IsAlive()) gui.OnShowTips(LoadingTip);
+            if (P_GuiManager.instance is { } gui && gui.IsAlive()) gui.OnShowTips(GameTexts.VideoLoadingTip);
             return;
         }
         VorlaMob.ShowRewardedVideoAd(0, _onRewardedVideoComplete);

@@ -43,7 +43,7 @@ public sealed partial class P_GuiManager
         if (!gm.IsAlive()) return;
         gm!.AddStars(VideoStars);
         gm.Save();
-        OnShowTips("看广告获取 " + Number(VideoStars) + "个金币");
+        OnShowTips(GameTexts.VideoStarsTip, new TextArg("count", Number(VideoStars)));
     }
 
     // The listener of "Ads_NoReward": a revive video that ended without its reward gives the offer back, its
@@ -83,7 +83,7 @@ public sealed partial class P_GuiManager
         if (!isFuHuo) return;
         if (!VorlaMob.IsRewardedVdieoAdAvailable(0))
         {
-            if (instance.IsAlive()) instance!.OnShowTips(AdsManager.LoadingTip);
+            if (instance.IsAlive()) instance!.OnShowTips(GameTexts.VideoLoadingTip);
             return;
         }
         var ads = AdsManager.Instance;

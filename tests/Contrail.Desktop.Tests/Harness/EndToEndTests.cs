@@ -200,14 +200,14 @@ public sealed class EndToEndTests : IDisposable
             // Headless frames outrun the writer thread; waiting for it each frame keeps the run the same every time.
             if (GameManager.instance is { } manager && !manager.SaveFile.Drain()) busyFrames++;
             var shown = P_GuiManager.instance?.ads_tip?.text;
-            if (shown == GameManager.SaveProblemTip) tip = shown;
+            if (shown == GameTexts.Get(GameTexts.SaveProblemTip)) tip = shown;
         });
 
         Assert.True(busyFrames == 0, $"the writer was still busy after {EngineLoop.DrainTimeout.TotalSeconds:0} s in {busyFrames} frames");
         Assert.Equal(RunResult.Done, run.Status);
         Assert.True(run.Report.GetProperty("log").GetProperty("warnings").GetInt32() >= 1);
         Assert.True(run.Report.GetProperty("progress").GetProperty("hiScore").GetInt32() >= 2, "the best score rose, so saves were due");
-        Assert.Equal(GameManager.SaveProblemTip, tip);
+        Assert.Equal(GameTexts.Get(GameTexts.SaveProblemTip), tip);
     }
 
     // A small file system of its own, mounted over the data folder after a first run has made the save there.

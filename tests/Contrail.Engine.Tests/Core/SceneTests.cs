@@ -98,6 +98,46 @@ public sealed class SceneTests : IDisposable
         Assert.True(_host.Log.Contains("'Nope'", LogLevel.Error));
     }
 
+    [Fact]
+    public void UnloadTakesChildrenLastFirstAndEachOnDestroySeesTheSiblingsStillThere()
+    {
+        var journal = new List<string>();
+        _host.Register("Game", () =>
+        {
+            var pool = new GameObject("pool").transform;
+            for (int i = 0; i < 4; i++)
+            {
+                var child = new GameObject("c" + i, pool).AddComponent<SiblingWitness>();
+                child.Journal = journal;
+            }
+        });
+        _host.Load("Game");
+        _host.Step();
+        var pool = GameObject.Find("pool")!.transform;
+        Object.Destroy(pool.GetChild(1).gameObject);
+        _host.Step();
+        Assert.Equal(["c0", "c2", "c3"], Enumerable.Range(0, pool.childCount).Select(i => pool.GetChild(i).gameObject.name));
+        Assert.Equal(["c1 beside c0,c1,c2,c3"], journal);
+
+        journal.Clear();
+        _host.Register("Empty", () => { });
+        _host.Load("Empty");
+        Assert.Equal(["c3 beside c0,c2,c3", "c2 beside c0,c2", "c0 beside c0"], journal);
+    }
+
+    /// <summary>Writes, as it is destroyed, its own name and the names of its parent's children at that moment.</summary>
+    private sealed class SiblingWitness : Behaviour
+    {
+        public List<string> Journal = [];
+
+        protected internal override void OnDestroy()
+        {
+            var parent = transform.parent!;
+            var names = Enumerable.Range(0, parent.childCount).Select(i => parent.GetChild(i).gameObject.name);
+            Journal.Add(gameObject.name + " beside " + string.Join(",", names));
+        }
+    }
+
     private sealed class Probe : Behaviour
     {
         public Action? OnUpdate;

@@ -72,11 +72,13 @@ public sealed class AdsGlueTests
             loader.SetSettings(settings);
             Resources.Register(VorlaMobLoader.DEFAULT_ASSET_NAME, loader);
         });
+        // The player reads English; the log, for developers, keeps the glue's own words.
+        Assert.Equal(Language.English, Localization.language);
         Assert.Equal(1, run.Host.Log.Count("广告不可用"));        // the banner at the scene start
         Assert.Equal(1, run.Host.Log.Count("广告服务未开启", LogLevel.Warning));
 
         run.Click("moreStarBtn");
-        Assert.Equal("广告加载中...", GameSceneRun.TextOf("ads_tip"));
+        Assert.Equal("Video loading...", GameSceneRun.TextOf("ads_tip"));
 
         run.Play();
         GameSceneRun.HoldMissiles();
@@ -84,7 +86,7 @@ public sealed class AdsGlueTests
         run.StepSeconds(1);
         run.Click("fuhuoBtn");
         Assert.True(run.Gui.IsFuHuo, "the countdown keeps running");
-        Assert.Equal("广告加载中...", GameSceneRun.TextOf("ads_tip"));
+        Assert.Equal("Video loading...", GameSceneRun.TextOf("ads_tip"));
 
         run.Click("fuhuoHomeBtn");
         run.Step();

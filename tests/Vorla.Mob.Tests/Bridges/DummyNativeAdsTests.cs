@@ -28,6 +28,8 @@ public sealed class DummyNativeAdsTests : IDisposable
 
     public DummyNativeAdsTests()
     {
+        // The texts the simulation has always shown are its Chinese ones.
+        Localization.SetLanguage(Language.Chinese);
         Screen.SetSize(720, 1280);
         _host.Register("S", () => new GameObject("scenery"));
         _host.Load("S");
@@ -146,6 +148,27 @@ public sealed class DummyNativeAdsTests : IDisposable
         // The slot is forgotten once answered: a stray success afterwards rewards nothing.
         _ads.OnSuccessButtonPressed();
         Assert.Equal("OnRewardedVideoGotRewardEvent(null)", StripFrame(_hub.Raised[^1]));
+    }
+
+    [Fact]
+    public void AnOpenPopupAndTheBannerSwitchLanguageAtOnceAndEnglishShowsNoChinese()
+    {
+        _ads.DisplayBannerAd("b0", BannerAdPosition.Bottom);
+        _ads.ShowRewardedVideoAd("r7");
+        _host.Step(Frame);
+
+        Localization.SetLanguage(Language.English);
+        var texts = GameObject.Find(DummyNativeAds.ObjectName)!.GetComponentsInChildren<Text>();
+        Assert.Equal(4, texts.Count);
+        foreach (var text in texts)
+            Assert.False(text.text.Any(c => c is >= '\u2E80' and <= '\uFFEF'), $"{text.name} of {text.transform.parent!.name} shows \"{text.text}\" in English");
+        Assert.Equal("Simulated ad popup, ad type:\n\nRewarded video", Find("PopupAd/Box/Message").GetComponent<Text>()!.text);
+        Assert.Equal("Banner ad", Find("BannerAd/Text").GetComponent<Text>()!.text);
+
+        // A show while English lays the popup out in English too, the button hidden until now included.
+        _ads.ShowSplashAd("s0");
+        Assert.EndsWith("Splash", Find("PopupAd/Box/Message").GetComponent<Text>()!.text);
+        Assert.Equal("OK", Find("PopupAd/Box/OkButton/Text").GetComponent<Text>()!.text);
     }
 
     public static TheoryData<string, string[]> OkKinds => new()

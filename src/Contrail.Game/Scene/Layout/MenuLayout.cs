@@ -20,8 +20,8 @@ internal static class MenuLayout
 
         // Either side of the play button, clear of the bottom edge where the banner sits.
         s.rateUsBtn = UiKit.Button("rateUsBtn", t, UiStyle.Rate, UiKit.Centre, new Vector2(-158f, -150f), new Vector2(80f, 80f));
-        UiKit.Label("rateUsLabel", t, "Rate us", 20, UiStyle.Ink, UiKit.Centre, new Vector2(-158f, -206f), new Vector2(150f, 30f));
+        UiKit.Caption("rateUsLabel", t, GameTexts.RateUs, 20, UiStyle.Ink, UiKit.Centre, new Vector2(-158f, -206f), new Vector2(150f, 30f));
         s.moreStarBtn = UiKit.Button("moreStarBtn", t, UiStyle.MoreStars, UiKit.Centre, new Vector2(158f, -150f), new Vector2(80f, 80f));
-        UiKit.Label("moreStarLabel", t, "Free stars", 20, UiStyle.Ink, UiKit.Centre, new Vector2(158f, -206f), new Vector2(150f, 30f));
+        UiKit.Caption("moreStarLabel", t, GameTexts.MoreStars, 20, UiStyle.Ink, UiKit.Centre, new Vector2(158f, -206f), new Vector2(150f, 30f));
     }
 }
