@@ -83,6 +83,8 @@ public static class RunReport
         {
             json.WriteNumber("drawP95Ms", Math.Round(stats.Draw.Percentile(0.95), 4));
             json.WriteNumber("drawP99Ms", Math.Round(stats.Draw.Percentile(0.99), 4));
+            json.WriteNumber("drawMaxMs", Math.Round(stats.Draw.MaxMs, 4));
+            json.WriteNumber("framesOverBudget", stats.FramesOverBudget);
         }
         if (stats.StartMs is { } startMs) json.WriteNumber("startMs", Math.Round(startMs, 1));
         json.WriteEndObject();
