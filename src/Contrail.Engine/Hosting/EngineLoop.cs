@@ -97,11 +97,11 @@ public static class EngineLoop
         AudioSystem.Reset();
         PlayerPrefs.Unload();
         Application.ReleaseDataFolder();
+        Application.isFocused = true;
         Resources.Reset();
         Messenger.Reset();
         Localization.Reset();
         Screen.Reset();
-        Application.isFocused = true;
         Random.InitState(0);
         UI.UISystem.Reset();
         Debug.Reset();
