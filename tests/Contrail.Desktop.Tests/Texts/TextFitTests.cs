@@ -68,6 +68,12 @@ public sealed class TextFitTests
         run.Play();
         GameSceneRun.HoldMissiles();
         Check("flight");
+        var at = CarSpawner.instance!.car_player!.transform.position;
+        foreach (var key in new[] { GameTexts.Points, GameTexts.SpeedUp, GameTexts.ShieldUp })
+        {
+            CollectFeedback.instance!.Show(at, key, Color.white, new TextArg("points", "2"));
+            Check("flight, collected " + key);
+        }
         run.Input.KeyPress(KeyCode.P);
         Check("flight, paused");
         run.Input.KeyPress(KeyCode.P);
