@@ -34,6 +34,7 @@ internal static class GameTexts
     public const string ShieldUp = "feedback.shield";
     public const string SteerHint = "hint.steer";
     public const string NoRewardTip = "tip.noReward";
+    public const string LeaveFullScreen = "hint.leaveFullScreen";
     public const string PauseTitle = "pause.title";
     public const string ResumeFlight = "pause.resumeFlight";
     public const string ResumeAny = "pause.resume";
