@@ -136,6 +136,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The stopwatch reading when the first frame was presented, or null before it.</summary>
     internal long? firstFrameShown { get; private set; }
 
+    /// <summary>Starts decoding <paramref name="texture"/> off the frame; it is uploaded between frames, before it is first drawn. From any thread, until disposed.</summary>
+    public void Prepare(Engine.Texture2D texture) => _renderer.Prepare(texture);
+
     /// <summary>Ends the run at the end of the current frame.</summary>
     public void RequestClose() => _closeRequested = true;
 

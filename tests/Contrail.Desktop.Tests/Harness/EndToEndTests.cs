@@ -220,4 +220,22 @@ public sealed class EndToEndTests : IDisposable
         foreach (var file in Directory.GetFiles(kept)) File.Copy(file, Path.Combine(_dataDir, Path.GetFileName(file)));
         return small;
     }
+
+    [Fact]
+    public void AHeadlessRunWithNoEndKeepsToTheClockInsteadOfSpinning()
+    {
+        Assert.True(CommandLine.TryParse(["--headless", "--data-dir", _dataDir], _ => false, out var options, out var error), error);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0;
+
+        int status = GameRun.Execute(options, "test", n =>
+        {
+            frames = n;
+            if (clock.Elapsed >= TimeSpan.FromSeconds(1)) Contrail.Engine.Application.Quit();
+        }, null);
+
+        // One second of 1/60 s frames is 60; a run that spins makes thousands. A slow machine can only make fewer.
+        Assert.Equal(RunResult.Done, status);
+        Assert.InRange(frames, 1, 75);
+    }
 }
