@@ -68,6 +68,10 @@ public sealed class RaylibWindow : IDisposable
                 AudioSystem.backend = _audio;
             }
             UpdateSurface();
+            unsafe
+            {
+                RaylibInput.presses = PressSource.For((nint)Rl.GetWindowHandle());
+            }
         }
         catch
         {
@@ -149,6 +153,8 @@ public sealed class RaylibWindow : IDisposable
             _audio.Dispose();
         }
         _renderer.Dispose();
+        RaylibInput.presses?.Dispose();
+        RaylibInput.presses = null;
         Rl.CloseWindow();
     }
 

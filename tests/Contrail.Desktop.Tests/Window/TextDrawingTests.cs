@@ -41,7 +41,7 @@ public sealed class TextDrawingTests
                 large.fontSize = 90f;
                 list.screen.Add(large);
                 // Characters the font lacks are left out: no boxes, and no rebuild.
-                list.screen.Add(Text(font, "最最最", 300f, 400f));
+                list.screen.Add(Text(font, "龘龘龘", 300f, 400f));
                 return ++drawnFrames < 3;
             });
             Assert.Equal(FontEntry.sizeCount, entry.atlasCount);
@@ -71,7 +71,7 @@ public sealed class TextDrawingTests
         entry.Require("Score 12");
         Assert.Equal(95, entry.codePointCount);
         Assert.False(entry.AtlasFor(40f)!.TryGetSlot('广', out _));
-        entry.Require("广告加载中最最");
+        entry.Require("广告加载中龘龘");
         Assert.Equal(100, entry.codePointCount);
         Assert.True(entry.AtlasFor(40f)!.TryGetSlot('广', out _), "the atlas was not rebuilt with the new character");
     }
@@ -82,7 +82,7 @@ public sealed class TextDrawingTests
         using var display = VirtualDisplay.Open();
         using var host = new HeadlessHost();
         var font = new Font("ContrailSans", File.ReadAllBytes(TestScene.ResourcePath("Fonts", "ContrailSans.otf")));
-        var all = File.ReadAllText(TestScene.ResourcePath("Fonts", "chars.txt")).Replace("\n", "").Replace("\r", "");
+        var all = Texts.ShownTexts.Characters();
 
         using var window = new RaylibWindow(new RaylibWindowOptions { Frames = 2, Audio = false });
         window.Run((dt, list) =>
