@@ -39,7 +39,7 @@ public sealed class RaylibWindow : IDisposable
         _clock = new FrameClock(options.FixedDeltaTime, options.MaxDeltaTime);
         _activity = new WindowActivity(options.PauseWhenInactive);
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Rl.SetConfigFlags(flags);
