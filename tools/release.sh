@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds the game for each desktop and packs what a player downloads: per desktop one archive
 # contrail-<version>-<rid> (.tar.gz for Linux and macOS, .zip for Windows) holding the game, a player README, LICENSE
-# and THIRD-PARTY-NOTICES.txt, and one SHA256SUMS for the archives of the run. Debug symbols go to symbols/<rid>/.
+# and THIRD-PARTY-NOTICES, and one SHA256SUMS for the archives of the run. Debug symbols go to symbols/<rid>/.
 #
 #   tools/release.sh [--out DIR] [--single-file] [RID...]   (default RIDs: linux-x64 win-x64 osx-x64 osx-arm64)
 #
@@ -177,7 +177,7 @@ for rid in "${rids[@]}"; do
       ;;
   esac
   cp LICENSE "$root/LICENSE"
-  notices "$rid" > "$root/THIRD-PARTY-NOTICES.txt"
+  notices "$rid" > "$root/THIRD-PARTY-NOTICES"
   chmod -R u+rwX,go+rX,go-w "$root"
 
   if [ "$os" = win ]; then

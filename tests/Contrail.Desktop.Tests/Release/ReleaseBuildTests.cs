@@ -27,14 +27,14 @@ public sealed class ReleaseBuildTests(ReleaseBuilds builds) : IClassFixture<Rele
             Assert.Single(File.ReadAllLines(Path.Combine(output, "SHA256SUMS"))));
 
         var game = builds.Unpack("native");
-        Assert.Equal(["LICENSE", "README.txt", "Resources", "THIRD-PARTY-NOTICES.txt", "contrail", "libraylib.so", "share"],
+        Assert.Equal(["LICENSE", "README.txt", "Resources", "THIRD-PARTY-NOTICES", "contrail", "libraylib.so", "share"],
             Directory.GetFileSystemEntries(game).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         var files = Directory.GetFiles(game, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(game, f)).ToArray();
         foreach (var developerFile in new[] { "chars.txt", "README.md" })
             Assert.DoesNotContain(files, f => Path.GetFileName(f) == developerFile);
         Assert.DoesNotContain(files, f => f.EndsWith(".pdb", StringComparison.Ordinal) || f.EndsWith(".dbg", StringComparison.Ordinal));
 
-        var notices = File.ReadAllText(Path.Combine(game, "THIRD-PARTY-NOTICES.txt"));
+        var notices = File.ReadAllText(Path.Combine(game, "THIRD-PARTY-NOTICES"));
         foreach (var component in new[] { "Ramon Santamaria", "raylib-cs team", "Marcus Geelnard", "SIL OPEN FONT LICENSE", ".NET Foundation and Contributors" })
             Assert.True(notices.Contains(component, StringComparison.Ordinal), "the notices do not name " + component);
         Assert.Contains("Copyright (c)", File.ReadAllText(Path.Combine(game, "LICENSE")));
@@ -139,7 +139,7 @@ public sealed class ReleaseBuildTests(ReleaseBuilds builds) : IClassFixture<Rele
 
         foreach (var game in new[] { mac, windows })
         {
-            foreach (var name in new[] { "LICENSE", "THIRD-PARTY-NOTICES.txt", "README.txt" })
+            foreach (var name in new[] { "LICENSE", "THIRD-PARTY-NOTICES", "README.txt" })
                 Assert.True(File.Exists(Path.Combine(game, name)), $"{Path.GetFileName(game)} has no {name}");
             Assert.Empty(Directory.GetFiles(game, "chars.txt", SearchOption.AllDirectories));
         }
