@@ -12,7 +12,7 @@
 # zlib's headers). Native code for another OS cannot be linked here, so those builds are self-contained single
 # files, trimmed and precompiled (ReadyToRun): they need no .NET on the player's machine either. Every build is
 # deterministic: the same commit gives the same executables wherever it is checked out. Intermediate files live in
-# a temporary folder that is removed at the end.
+# a hidden temporary folder of the output folder that is removed at the end.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 repo=$PWD
@@ -67,7 +67,8 @@ sha256() { if command -v sha256sum >/dev/null 2>&1; then sha256sum "$@"; else sh
 
 mkdir -p "$out"
 out=$(cd "$out" && pwd)
-stage=$(mktemp -d "${TMPDIR:-/tmp}/contrail-release.XXXXXX")
+# Inside the output folder, so a run that is killed leaves its files where the next clean-up of that folder finds them.
+stage=$(mktemp -d "$out/.build.XXXXXX")
 trap 'rm -rf "$stage"' EXIT
 
 version=$(property Version)
