@@ -61,6 +61,10 @@ host_rid() {
   echo "$os-$arch"
 }
 
+# Reproducible archives need GNU tar (sorted names, one time for every file) and GNU sed.
+[[ $(tar --version 2>/dev/null) == *GNU* && $(sed --version 2>/dev/null) == *GNU* ]] \
+  || { echo "release: needs GNU tar and GNU sed (on macOS: brew install gnu-tar gnu-sed, first on PATH)" >&2; exit 2; }
+
 property() { dotnet msbuild src/Contrail.Desktop -nologo -getProperty:"$1"; }
 
 sha256() { if command -v sha256sum >/dev/null 2>&1; then sha256sum "$@"; else shasum -a 256 "$@"; fi; }
