@@ -17,7 +17,7 @@ public static class RunReport
     private static readonly string[] s_tags = [ArenaTags.Player, ArenaTags.Enemy, ArenaTags.Score, ArenaTags.SpeedPickUp, ArenaTags.ShieldPickUp];
 
     /// <summary>The screen the player sees: "Menu", "Playing", "ReviveOffer", "WaitingForVideo" or "GameOver".</summary>
-    public static string Screen() => P_GuiManager.instance.IsAlive() ? P_GuiManager.instance!.screenName : "Menu";
+    public static string Screen() => P_GuiManager.instance.IsAlive() ? P_GuiManager.instance.screenName : "Menu";
 
     /// <summary>Writes the report to <paramref name="path"/> (the folder is created); false when it cannot be written, which is logged. Without a <paramref name="window"/> the engine's screen is reported as one.</summary>
     public static bool Write(string path, int frames, FrameStats stats, WindowFrame? window = null)
@@ -114,7 +114,7 @@ public static class RunReport
             return;
         }
         json.WriteStartObject("progress");
-        json.WriteNumber("hiScore", m!.hiScore);
+        json.WriteNumber("hiScore", m.hiScore);
         json.WriteNumber("stars", m.stars);
         json.WriteNumber("selectedSkin", m.selectedSkin);
         json.WriteStartArray("skinUnlocked");
@@ -129,9 +129,9 @@ public static class RunReport
         var m = GameManager.instance;
         var gui = P_GuiManager.instance;
         json.WriteStartObject("run");
-        json.WriteNumber("currentScore", m.IsAlive() ? m!.currentScore : 0);
-        json.WriteNumber("currentStars", m.IsAlive() ? m!.currentStars : 0);
-        json.WriteBoolean("isGameOver", m.IsAlive() && m!.isGameOver);
+        json.WriteNumber("currentScore", m.IsAlive() ? m.currentScore : 0);
+        json.WriteNumber("currentStars", m.IsAlive() ? m.currentStars : 0);
+        json.WriteBoolean("isGameOver", m.IsAlive() && m.isGameOver);
         bool live = gui.IsAlive();
         json.WriteBoolean("gameStarted", live && gui!.GameStarted);
         json.WriteBoolean("isFuHuo", live && gui!.IsFuHuo);
@@ -143,8 +143,8 @@ public static class RunReport
     private static void WritePlane(Utf8JsonWriter json)
     {
         var spawner = CarSpawner.instance;
-        var plane = spawner.IsAlive() ? spawner!.car_player : null;
-        var car = plane.IsAlive() ? plane!.GetComponent<CarController>() : null;
+        var plane = spawner.IsAlive() ? spawner.car_player : null;
+        var car = plane.IsAlive() ? plane.GetComponent<CarController>() : null;
         if (car is null)
         {
             json.WriteNull("plane");
@@ -160,7 +160,7 @@ public static class RunReport
         json.WriteNumber("exactY", p.Y);
         json.WriteNumber("angle", Math.Round(car.angle, 4));
         json.WriteNumber("moveSpeed", Math.Round(car.moveSpeed, 4));
-        json.WriteBoolean("shield", car.shieldChildObj.IsAlive() && car.shieldChildObj!.activeInHierarchy);
+        json.WriteBoolean("shield", car.shieldChildObj.IsAlive() && car.shieldChildObj.activeInHierarchy);
         json.WriteEndObject();
     }
 
@@ -193,7 +193,7 @@ public static class RunReport
             return;
         }
         json.WriteStartObject("pools");
-        json.WriteNumber("SpawnedMissiles", pools!.SpawnedMissiles.Count);
+        json.WriteNumber("SpawnedMissiles", pools.SpawnedMissiles.Count);
         json.WriteNumber("CloudsList", pools.CloudsList.Count);
         json.WriteNumber("PointsList", pools.PointsList.Count);
         json.WriteNumber("SpeedPickUpList", pools.SpeedPickUpList.Count);

@@ -87,7 +87,7 @@ public sealed class GameManager : Behaviour
         if (_saveTipShown || !(_saveProblemKnown || SaveFile.IsFailing)) return;
         var gui = P_GuiManager.instance;
         if (!gui.IsAlive()) return;
-        gui!.OnShowTips(SaveProblemTip);
+        gui.OnShowTips(SaveProblemTip);
         _saveTipShown = true;
     }
 

@@ -23,16 +23,16 @@ public sealed partial class P_GuiManager
         full_time = 0f;
         isWuDi_time = true;
         var gm = GameManager.instance;
-        if (gm.IsAlive()) gm!.isGameOver = false;
+        if (gm.IsAlive()) gm.isGameOver = false;
         SetShown(gameFuHuo, false);
         SetShown(menuPanel, false);
         SetShown(shopMenu, false);
         SetShown(gameMenu, true);
         gameStarted = true;
         SetShown(joystick, true);
-        if (CarSpawner.instance is { } spawner && spawner.IsAlive() && spawner.car_player.IsAlive()) spawner.car_player!.SetActive(true);
+        if (CarSpawner.instance is { } spawner && spawner.IsAlive() && spawner.car_player.IsAlive()) spawner.car_player.SetActive(true);
         SetShown(gameOverMenu, false);
-        if (gm.IsAlive() && gm!.isMusicOn) SoundOnAndSave(gm);
+        if (gm.IsAlive() && gm.isMusicOn) SoundOnAndSave(gm);
     }
 
     // The listener of "Ads_add_gold": ten stars, saved and announced.
@@ -41,7 +41,7 @@ public sealed partial class P_GuiManager
         ClickHook();
         var gm = GameManager.instance;
         if (!gm.IsAlive()) return;
-        gm!.AddStars(VideoStars);
+        gm.AddStars(VideoStars);
         gm.Save();
         OnShowTips("看广告获取 " + Number(VideoStars) + "个金币");
     }
@@ -53,7 +53,7 @@ public sealed partial class P_GuiManager
         if (!_awaitingReviveVideo) return;
         _awaitingReviveVideo = false;
         var gm = GameManager.instance;
-        if (!gameStarted || (gm.IsAlive() && gm!.isGameOver) || !gameFuHuo.IsAlive() || !gameFuHuo.activeSelf) return;
+        if (!gameStarted || (gm.IsAlive() && gm.isGameOver) || !gameFuHuo.IsAlive() || !gameFuHuo.activeSelf) return;
         isFuHuo = true;
     }
 
@@ -83,7 +83,7 @@ public sealed partial class P_GuiManager
         if (!isFuHuo) return;
         if (!VorlaMob.IsRewardedVdieoAdAvailable(0))
         {
-            if (instance.IsAlive()) instance!.OnShowTips(AdsManager.LoadingTip);
+            if (instance.IsAlive()) instance.OnShowTips(AdsManager.LoadingTip);
             return;
         }
         var ads = AdsManager.Instance;
@@ -91,7 +91,7 @@ public sealed partial class P_GuiManager
         // Waiting before the request: a back-end may answer during it, reward or not.
         isFuHuo = false;
         _awaitingReviveVideo = true;
-        ads!.RewardKey = AdsEvents.Ads_Rebirth;
+        ads.RewardKey = AdsEvents.Ads_Rebirth;
         ads.UI_ShowRewardedVideo();
     }
 
@@ -99,7 +99,7 @@ public sealed partial class P_GuiManager
     {
         var ads = AdsManager.Instance;
         if (!ads.IsAlive()) return;
-        ads!.RewardKey = AdsEvents.Ads_add_gold;
+        ads.RewardKey = AdsEvents.Ads_add_gold;
         ads.UI_ShowRewardedVideo();
     }
 }

@@ -42,14 +42,14 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
             s_instance = go.AddComponent<DummyNativeAds>();
             DontDestroyOnLoad(go);
         }
-        return s_instance!;
+        return s_instance;
     }
 
     /// <summary>The kind of the popup while it is open; null while it is closed or was never opened.</summary>
-    public PopupAd? OpenPopup => _popupAdPanel.IsAlive() && _popupAdPanel!.activeSelf ? _showingPopupAd : null;
+    public PopupAd? OpenPopup => _popupAdPanel.IsAlive() && _popupAdPanel.activeSelf ? _showingPopupAd : null;
 
     /// <summary>Whether the banner is on screen.</summary>
-    public bool IsBannerShown => _bannerPanel.IsAlive() && _bannerPanel!.activeSelf;
+    public bool IsBannerShown => _bannerPanel.IsAlive() && _bannerPanel.activeSelf;
 
     /// <summary>At the first frame: makes its object the canvas the popup and the banner draw on.</summary>
     protected override void Start() => CreateCanvas();
@@ -190,13 +190,13 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
         if (!_popupAdPanel.IsAlive()) _popupAdPanel = CreatePopupAd();
         LayoutPanelForType(kind);
         // Last among the canvas's children, so it is drawn over the banner.
-        _popupAdPanel!.transform.SetAsLastSibling();
+        _popupAdPanel.transform.SetAsLastSibling();
         _popupAdPanel.SetActive(true);
         CreateEventSystemIfNeeded();
     }
 
     private void HidePopup()
     {
-        if (_popupAdPanel.IsAlive()) _popupAdPanel!.SetActive(false);
+        if (_popupAdPanel.IsAlive()) _popupAdPanel.SetActive(false);
     }
 }
