@@ -25,6 +25,12 @@ internal sealed class LoopbackConfigService : IDisposable
 
     public string Body { get; set; }
 
+    /// <summary>When set, the answer's bytes as they are, in place of <see cref="Body"/> (for bytes that are not UTF-8).</summary>
+    public byte[]? BodyBytes { get; set; }
+
+    /// <summary>A path answered with the body even while <see cref="RedirectTo"/> is set: where a redirect within the service lands.</summary>
+    public string? AnswerAt { get; set; }
+
     /// <summary>How long each answer is held back.</summary>
     public int DelayMilliseconds { get; set; }
 
@@ -60,9 +66,9 @@ internal sealed class LoopbackConfigService : IDisposable
                 var context = await _listener.GetContextAsync();
                 lock (_requests) _requests.Add(context.Request.HttpMethod + " " + context.Request.RawUrl);
                 if (DelayMilliseconds > 0) await Task.Delay(DelayMilliseconds);
-                var bytes = Encoding.UTF8.GetBytes(Body);
+                var bytes = BodyBytes ?? Encoding.UTF8.GetBytes(Body);
                 context.Response.StatusCode = Status;
-                if (RedirectTo is not null)
+                if (RedirectTo is not null && context.Request.Url?.AbsolutePath != AnswerAt)
                 {
                     context.Response.StatusCode = 302;
                     context.Response.RedirectLocation = RedirectTo;

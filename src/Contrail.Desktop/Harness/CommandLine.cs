@@ -13,15 +13,16 @@ public static class CommandLine
     public const string Usage = """
         usage: contrail [--data-dir DIR] [--headless] [--frames N] [--dt SECONDS] [--seed N]
                         [--script FILE] [--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen]
-                        [--ad-config-url URL] [--record FILE] [--replay FILE]
+                        [--ad-config-url URL] [--record FILE] [--replay FILE] [--lang en|zh]
                         [--help] [--version]
 
           --data-dir DIR     where the save, preferences, log and analytics records live
-          --headless         no window and no audio device
+          --headless         no window and no audio device; with no --frames, --script or
+                             --replay it runs until stopped, at real time
           --frames N         stop after N frames
-          --dt SECONDS       headless frame time (default 1/60)
+          --dt SECONDS       headless frame time, 0.001 to 1 (default 1/60)
           --seed N           seed of every random draw (default 0)
-          --script FILE      commands, one a line: wait S | click NAME | stick DX DY | release |
+          --script FILE      a regular file of commands (- reads standard input), one a line: wait S | click NAME | stick DX DY | release |
                              key NAME | swipe NAME DX | until SCREEN S   (# starts a comment)
           --report FILE      write a JSON report of the run at exit
           --screenshot FILE  save the last frame as PNG at exit (window mode), the whole window
@@ -33,11 +34,16 @@ public static class CommandLine
           --record FILE      record every frame's time and input (window or headless)
           --replay FILE      play a recording back headless, frame for frame; its seed and
                              frame times are the recording's
+          --lang en|zh       show the texts in English or Chinese for this run (default: the
+                             language chosen on the menu, else the system's, else English)
           --help, --version  print this text or the version and stop
 
         exit status: 0 done (Ctrl+C and SIGTERM too), 1 unhandled exception or no display, 2 bad option or
         script line, 3 a script line failed ('until' timed out, click or swipe of nothing), 4 report not written
         """;
+
+    /// <summary>The shortest frame time <c>--dt</c> takes: a frame at 1000 frames a second, so that a script's waits end in a thousand frames a second of game time.</summary>
+    public const float MinDt = 0.001f;
 
     /// <summary>The most bytes of script read.</summary>
     public const int MaxScriptBytes = 1 << 20;
@@ -85,14 +91,18 @@ public static class CommandLine
                     if (!IsServiceAddress(address)) return Fail("--ad-config-url needs an http or https address such as http://127.0.0.1:8080", out error);
                     options = options with { AdConfigUrl = address };
                     break;
+                case "--lang":
+                    if (!Localization.TryParse(Value(), out var language)) return Fail("--lang needs en or zh", out error);
+                    options = options with { Language = language };
+                    break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
                         return Fail("--frames needs a whole number of frames, 0 or more", out error);
                     options = options with { Frames = frames };
                     break;
                 case "--dt":
-                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0f && dt <= 1f))
-                        return Fail("--dt needs a frame time in seconds, above 0 and at most 1", out error);
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt >= MinDt && dt <= 1f))
+                        return Fail("--dt needs a frame time in seconds, from " + MinDt.ToString(CultureInfo.InvariantCulture) + " to 1", out error);
                     options = options with { Dt = dt };
                     timingGiven = true;
                     break;
@@ -153,25 +163,13 @@ public static class CommandLine
         return true;
     }
 
-    // The bytes read are capped, not the length the file claims: a pipe or a device claims none.
     private static bool TryReadScript(string path, out string text, out string error)
     {
         text = "";
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-            var bytes = new byte[MaxScriptBytes + 1];
-            int length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-            if (length > MaxScriptBytes) return Fail("--script: '" + path + "' is larger than 1 MiB", out error);
-            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes, 0, length);
-            if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-            error = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return Fail("--script: cannot read '" + path + "': " + e.Message, out error);
-        }
+        if (!InputFile.TryRead(path, MaxScriptBytes, out var bytes, out error)) return Fail("--script: " + error, out error);
+        text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes);
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        return true;
     }
 
     private static bool Fail(string message, out string error)

@@ -2,12 +2,13 @@ using System;
 using System.IO;
 using System.Runtime.InteropServices;
 using System.Threading;
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Contrail.Desktop.Raylib;
 using Contrail.Engine;
 using Contrail.Game;
 using Vorla.Mob;
+using Vorla.Mob.Internal.Ads;
 using Random = Contrail.Engine.Random;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Contrail.Desktop.Harness;
 
@@ -23,14 +24,27 @@ public static class GameRun
         EngineLoop.Reset();
         // The console hears first, so a data folder that cannot be made is reported to the player.
         Debug.AddSink(new ConsoleLogSink());
-        Application.SetPersistentDataPath(options.DataDir);
+        using var replayFolder = options.Replay is null ? null : ReplayFolder.Create(options.DataDir);
+        Application.SetPersistentDataPath(replayFolder?.path ?? options.DataDir);
         Application.version = version;
         Application.productName = AppInfo.Name;
         Application.isPlaying = true;
         // A second copy of the game on the folder logs to the console only: rotating the first copy's log is writing
         // over its files.
-        if (Application.ownsDataFolder) Debug.AddSink(new FileLogSink(Application.persistentDataPath));
+        if (Application.ownsDataFolder)
+        {
+            var fileLog = new FileLogSink(Application.persistentDataPath);
+            Debug.AddSink(fileLog);
+            if (fileLog.problem.Length > 0) Debug.LogWarning("The log: " + fileLog.problem + ".");
+        }
+        if (options.Replay is { } startFrom && !replayFolder!.TryFill(startFrom, out string unfilled))
+        {
+            Debug.LogError("--replay: " + unfilled);
+            EngineLoop.Reset();
+            return RunResult.BadInput;
+        }
         Random.InitState(options.Seed);
+        LanguageChoice.Apply(options.Language);
         if (options.AdConfigUrl is { } adConfigUrl) AdConfigOverride.Apply(adConfigUrl);
 
         SessionRecorder? recorder = null;
@@ -54,10 +68,10 @@ public static class GameRun
         RaylibWindow? window = null;
         WindowFrame? frame = null;
         Thread? preload = null;
+        Thread? pictures = null;
         try
         {
-            if (options.Replay is { } replay && replay.build != Build)
-                Debug.LogWarning("The recording was made by build '" + replay.build + "', this is '" + Build + "': it may play differently.");
+            if (options.Replay is { } replay) WarnOfReplay(replay);
             bool windowed = !options.Headless && options.Frames is not 0;
             if (windowed && Display.Missing() is { } noDisplay)
             {
@@ -72,10 +86,15 @@ public static class GameRun
             preload.Start();
             // The window comes first, so the scene wakes with the real screen size.
             if (windowed)
+            {
                 window = new RaylibWindow(WindowOptions(options));
+                var opened = window;
+                pictures = new Thread(() => PicturePreload.Prepare(opened)) { IsBackground = true, Name = "Picture preload" };
+                pictures.Start();
+            }
             else if (options.Window is var (width, height))
                 SetHeadlessScreen(width, height);
-            if (options.RecordPath is { } recordPath) recorder = new SessionRecorder(recordPath, Build, options.Seed);
+            if (options.RecordPath is { } recordPath) recorder = StartRecording(recordPath, options.Seed);
             SceneManager.LoadScene(GameScene.Name);
 
             bool afterScript = false;
@@ -85,6 +104,9 @@ public static class GameRun
                 stats.Begin();
                 EngineLoop.Step(dt);
                 stats.End();
+                // Headless frames outpace any network: the configuration service's answer (or its time-out) is let in
+                // before the next frame, so the run ends alike on a fast or a slow machine. A window never waits.
+                if (window is null) AdsServerConfig.WaitForAnswer();
                 recorder?.Record(dt);
                 frames++;
                 if (window is null) stats.FirstFrameShown();
@@ -115,6 +137,7 @@ public static class GameRun
         {
             // Done before anything is reset, even when the window failed to open.
             preload?.Join();
+            pictures?.Join();
             window?.Dispose();
             status = FinishRecording(recorder, status);
             Application.quitRequested -= onQuit;
@@ -140,6 +163,25 @@ public static class GameRun
 
     /// <summary>The build a recording names: the app's name and its full version, source revision included.</summary>
     internal static string Build => AppInfo.Name + " " + AppInfo.BuildVersion;
+
+    private static void WarnOfReplay(SessionRecording replay)
+    {
+        if (replay.build != Build)
+            Debug.LogWarning("The recording was made by build '" + replay.build + "', this is '" + Build + "': it may play differently.");
+        if (replay.version < SessionFormat.Version)
+            Debug.LogWarning("The recording is of format " + replay.version + ", which carries neither a checksum nor the files its run started from: it is unchecked and starts from an empty data folder.");
+        if (replay.cutShort)
+            Debug.LogWarning("The recording was cut short (it has no 'end' line, so its run was killed): it plays its " + replay.frames.Length + " frames, unchecked, and ends there.");
+    }
+
+    // The recording carries the save and preferences as this run finds them, before the scene reads either.
+    private static SessionRecorder StartRecording(string path, int seed)
+    {
+        var folder = Application.persistentDataPath;
+        var save = SafeFile.Read(Path.Combine(folder, GameManager.SaveFileName.TrimStart('/')), SessionFormat.MaxStartFileBytes);
+        var prefs = SafeFile.Read(Path.Combine(folder, PlayerPrefs.FileName), SessionFormat.MaxStartFileBytes);
+        return new SessionRecorder(path, Build, seed, save.Bytes, save.Outcome == FileReadOutcome.Read, prefs.Bytes, prefs.Outcome == FileReadOutcome.Read);
+    }
 
     // Each frame is fed as it was recorded, on the surface it ran on, before the engine samples it.
     private static void RunReplay(SessionRecording replay, Func<float, bool> frame)
@@ -203,8 +245,22 @@ public static class GameRun
 
     private static void RunHeadless(RunOptions options, Func<float, bool> frame)
     {
+        bool endless = options.Frames is null && options.Script.Length == 0;
+        if (!endless)
+        {
+            while (frame(options.Dt))
+            {
+            }
+            return;
+        }
+        // A run with no end would spin a core for nothing: its frames keep to the clock, each due at its game time.
+        long start = Stopwatch.GetTimestamp();
+        double due = 0;
         while (frame(options.Dt))
         {
+            due += options.Dt;
+            var ahead = TimeSpan.FromSeconds(due) - Stopwatch.GetElapsedTime(start);
+            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
         }
     }
 

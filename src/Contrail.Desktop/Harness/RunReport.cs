@@ -43,6 +43,7 @@ public static class RunReport
         json.WriteNumber("frames", frames);
         json.WriteNumber("seconds", Math.Round(Time.timeAsDouble, 4));
         json.WriteString("screen", Screen());
+        json.WriteString("language", Localization.Code(Localization.language));
         WriteProgress(json);
         WriteRun(json);
         WritePlane(json);
@@ -56,6 +57,7 @@ public static class RunReport
         json.WriteBoolean("bannerShown", VorlaMob.IsSimulatedBannerShown());
         if (VorlaMob.GetSimulatedPopupAd() is { } popup) json.WriteString("popup", popup);
         else json.WriteNull("popup");
+        WriteRemoteSwitch(json);
         json.WriteEndObject();
         json.WriteStartObject("analytics");
         json.WriteString("vendor", AnalyticsVendorName());
@@ -81,6 +83,8 @@ public static class RunReport
         {
             json.WriteNumber("drawP95Ms", Math.Round(stats.Draw.Percentile(0.95), 4));
             json.WriteNumber("drawP99Ms", Math.Round(stats.Draw.Percentile(0.99), 4));
+            json.WriteNumber("drawMaxMs", Math.Round(stats.Draw.MaxMs, 4));
+            json.WriteNumber("framesOverBudget", stats.FramesOverBudget);
         }
         if (stats.StartMs is { } startMs) json.WriteNumber("startMs", Math.Round(startMs, 1));
         json.WriteEndObject();
@@ -90,6 +94,18 @@ public static class RunReport
     // The vendor the settings name; the SDK keeps no other record of it.
     private static string AnalyticsVendorName() =>
         (Resources.Load<VorlaMobLoader>(VorlaMobLoader.DEFAULT_ASSET_NAME)?.GetSettings()?.AndroidAnalytics?.vender ?? AnalyticsVendor.None).ToString();
+    // What the configuration service was asked and said: enabled is the switch's verdict (on unless it said off).
+    private static void WriteRemoteSwitch(Utf8JsonWriter json)
+    {
+        json.WriteStartObject("remoteSwitch");
+        json.WriteBoolean("asked", AdsServerConfig.asked);
+        json.WriteBoolean("answered", AdsServerConfig.answered);
+        json.WriteBoolean("enabled", VorlaAds.activeOnServer);
+        if (AdsServerConfig.lastError is { } error) json.WriteString("error", error);
+        else json.WriteNull("error");
+        json.WriteEndObject();
+    }
+
     private static void WriteWindow(Utf8JsonWriter json, WindowFrame window)
     {
         json.WriteStartObject("window");

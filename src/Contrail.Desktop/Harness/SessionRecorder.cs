@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.IO;
+using System.Security.Cryptography;
 using System.Text;
 using Contrail.Engine;
 
@@ -9,38 +10,57 @@ namespace Contrail.Desktop.Harness;
 /// <summary>
 /// Writes a recorded session (<see cref="SessionFormat"/>) as the run goes: one line a frame into a buffered
 /// temporary file beside the target, moved over it when the run ends, so a reader never sees half a recording (the
-/// same rules as <see cref="SafeFile.Replace"/>, streamed). A frame formats into a reused buffer and allocates nothing.
+/// same rules as <see cref="SafeFile.Replace"/>, streamed). The buffer goes to the file every few seconds of frames,
+/// so a run killed outright leaves its temporary file holding nearly all of it, which plays as far as it goes. A
+/// frame formats into reused buffers and allocates nothing.
 /// </summary>
 public sealed class SessionRecorder : IDisposable
 {
+    // About two seconds at 60 frames a second: what a kill may cost of the recording.
+    private const int FramesPerFlush = 120;
+
     private readonly string _path;
     private readonly string _temporary;
-    private readonly StreamWriter _writer;
+    private readonly FileStream _stream;
+    private readonly IncrementalHash _checksum = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
     private readonly char[] _line = new char[SessionFormat.MaxLineLength];
+    private readonly byte[] _bytes = new byte[SessionFormat.MaxLineLength * 3];
     private InputFrame _input;
     private int _frames;
     private bool _closed;
+    private bool _warnedFull;
 
-    /// <summary>Starts a recording at <paramref name="path"/> (its folder is made) for a run of the build and seed.</summary>
-    public SessionRecorder(string path, string build, int seed)
+    /// <summary>
+    /// Starts a recording at <paramref name="path"/> (its folder is made) for a run of the build and seed that starts
+    /// from the save and preferences files given (null for none).
+    /// </summary>
+    public SessionRecorder(string path, string build, int seed, ReadOnlySpan<byte> save, bool hasSave, ReadOnlySpan<byte> prefs, bool hasPrefs)
     {
         _path = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(_path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         _temporary = SafeFile.TemporaryPathFor(_path);
         // CreateNew fails on anything already there, a link included, so nothing is written through one.
-        _writer = new StreamWriter(new FileStream(_temporary, FileMode.CreateNew, FileAccess.Write, FileShare.Read), new UTF8Encoding(false), 1 << 16);
-        _writer.NewLine = "\n";
-        _writer.WriteLine(SessionFormat.Magic + " " + SessionFormat.Version.ToString(CultureInfo.InvariantCulture));
-        _writer.WriteLine("build " + build);
-        _writer.WriteLine("seed " + seed.ToString(CultureInfo.InvariantCulture));
-        _writer.WriteLine(SessionFormat.Columns);
+        _stream = new FileStream(_temporary, FileMode.CreateNew, FileAccess.Write, FileShare.Read, 1 << 16);
+        WriteLine(SessionFormat.Magic + " " + SessionFormat.Version.ToString(CultureInfo.InvariantCulture));
+        WriteLine("build " + build);
+        WriteLine("seed " + seed.ToString(CultureInfo.InvariantCulture));
+        WriteLine("save " + (hasSave ? Convert.ToBase64String(save) : "-"));
+        WriteLine("prefs " + (hasPrefs ? Convert.ToBase64String(prefs) : "-"));
+        WriteLine(SessionFormat.Columns);
+        _stream.Flush();
     }
 
-    /// <summary>Adds the frame just stepped with <paramref name="dt"/>: the surface now and the input it sampled.</summary>
+    /// <summary>Adds the frame just stepped with <paramref name="dt"/>: the surface now and the input it sampled. Past <see cref="SessionFormat.MaxFrames"/> frames it records no more, after one warning.</summary>
     public void Record(float dt)
     {
         if (_closed) return;
+        if (_frames >= SessionFormat.MaxFrames)
+        {
+            if (!_warnedFull) Debug.LogWarning("The recording holds the most frames a recording may, " + SessionFormat.MaxFrames + ": it stops here, and its replay ends here.");
+            _warnedFull = true;
+            return;
+        }
         Input.CopySampled(ref _input);
         Span<char> line = _line;
         int n = 0;
@@ -68,19 +88,23 @@ public sealed class SessionRecorder : IDisposable
             line[n++] = '-';
         }
         line[n++] = '\n';
-        _writer.Write(line[..n]);
-        _frames++;
+        int length = Encoding.UTF8.GetBytes(line[..n], _bytes);
+        _stream.Write(_bytes, 0, length);
+        _checksum.AppendData(_bytes, 0, length);
+        if (++_frames % FramesPerFlush == 0) _stream.Flush();
     }
 
-    /// <summary>Ends the recording with its frame count and puts it in place; a later call does nothing.</summary>
+    /// <summary>Ends the recording with its frame count and checksum and puts it in place; a later call does nothing.</summary>
     public void Finish()
     {
         if (_closed) return;
         _closed = true;
         try
         {
-            _writer.WriteLine("end " + _frames.ToString(CultureInfo.InvariantCulture));
-            _writer.Dispose();
+            var end = Encoding.UTF8.GetBytes("end " + _frames.ToString(CultureInfo.InvariantCulture) + " "
+                + SessionFormat.ChecksumPrefix + Convert.ToHexStringLower(_checksum.GetHashAndReset()) + "\n");
+            _stream.Write(end);
+            _stream.Dispose();
             var kind = SafeFile.KindOf(_path);
             if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException(_path + " is not a regular file (" + SafeFile.Describe(kind) + ")");
             File.Move(_temporary, _path, overwrite: true);
@@ -90,6 +114,10 @@ public sealed class SessionRecorder : IDisposable
             TryDelete(_temporary);
             throw;
         }
+        finally
+        {
+            _checksum.Dispose();
+        }
     }
 
     /// <summary>Abandons an unfinished recording and its temporary file.</summary>
@@ -97,8 +125,17 @@ public sealed class SessionRecorder : IDisposable
     {
         if (_closed) return;
         _closed = true;
-        _writer.Dispose();
+        _stream.Dispose();
+        _checksum.Dispose();
         TryDelete(_temporary);
+    }
+
+    // Every line but a comment is in the checksum, as the reader counts it.
+    private void WriteLine(string text)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text + "\n");
+        _stream.Write(bytes);
+        if (text.Length > 0 && text[0] != '#') _checksum.AppendData(bytes);
     }
 
     private static void Append(Span<char> line, ref int n, float value)

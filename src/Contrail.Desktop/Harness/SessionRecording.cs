@@ -2,22 +2,31 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Security.Cryptography;
 using System.Text;
 
 namespace Contrail.Desktop.Harness;
 
 /// <summary>
 /// A recorded session read back (<see cref="SessionFormat"/>). The file comes from outside, so it is read strictly:
-/// sizes are capped, every number must be in range, and a fault names its line.
+/// sizes are capped, every number must be in range, the checksum must match, and a fault names its line. A recording
+/// cut short by a kill (no <c>end</c> line, perhaps half a last line) is read as far as it goes.
 /// </summary>
 public sealed class SessionRecording
 {
-    private SessionRecording(string build, int seed, RecordedFrame[] frames)
+    private SessionRecording(int version, string build, int seed, byte[]? save, byte[]? prefs, RecordedFrame[] frames, bool cutShort)
     {
+        this.version = version;
         this.build = build;
         this.seed = seed;
+        this.save = save;
+        this.prefs = prefs;
         this.frames = frames;
+        this.cutShort = cutShort;
     }
+
+    /// <summary>The format version the recording was written in.</summary>
+    public int version { get; }
 
     /// <summary>The build that made the recording, as its <c>build</c> line names it.</summary>
     public string build { get; }
@@ -25,38 +34,25 @@ public sealed class SessionRecording
     /// <summary>The seed of the recorded run.</summary>
     public int seed { get; }
 
+    /// <summary>The save file the recorded run started from; null when it had none (or the format carries none).</summary>
+    public byte[]? save { get; }
+
+    /// <summary>The preferences file the recorded run started from; null when it had none (or the format carries none).</summary>
+    public byte[]? prefs { get; }
+
     /// <summary>Every frame, in order.</summary>
     public RecordedFrame[] frames { get; }
 
-    /// <summary>Reads the recording at <paramref name="path"/>; false with a message naming the fault.</summary>
+    /// <summary>True when the recording has no <c>end</c> line: its run was killed, and what it holds cannot be checked.</summary>
+    public bool cutShort { get; }
+
+    /// <summary>Reads the recording at <paramref name="path"/> (a regular file); false with a message naming the fault.</summary>
     public static bool TryRead(string path, out SessionRecording? recording, out string error)
     {
         recording = null;
-        string text;
-        try
-        {
-            // The bytes read are capped, not the length the file claims: a pipe or a device claims none.
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-            using var bytes = new MemoryStream();
-            var chunk = new byte[1 << 16];
-            int read;
-            while ((read = stream.Read(chunk)) > 0)
-            {
-                if (bytes.Length + read > SessionFormat.MaxFileBytes)
-                {
-                    error = "'" + path + "' is larger than " + SessionFormat.MaxFileBytes / (1024 * 1024) + " MiB";
-                    return false;
-                }
-                bytes.Write(chunk, 0, read);
-            }
-            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
-            if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = "cannot read '" + path + "': " + e.Message;
-            return false;
-        }
+        if (!InputFile.TryRead(path, SessionFormat.MaxFileBytes, out var bytes, out error)) return false;
+        var text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes);
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         return TryParse(text, out recording, out error);
     }
 
@@ -65,8 +61,16 @@ public sealed class SessionRecording
     {
         recording = null;
         error = "";
+        // A kill can stop the writer inside a line: a last line without its line feed is not one, unless it ends the file.
+        int lastFeed = text.LastIndexOf('\n');
+        if (lastFeed < text.Length - 1 && !text.AsSpan(lastFeed + 1).TrimStart().StartsWith("end ", StringComparison.Ordinal))
+            text = text[..(lastFeed + 1)];
         var frames = new List<RecordedFrame>();
+        using var checksum = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        Span<byte> lineBytes = stackalloc byte[SessionFormat.MaxLineLength * 3 + 1];
         string? build = null;
+        byte[]? save = null, prefs = null;
+        int version = 0;
         int? seed = null;
         int? end = null;
         int stage = 0;
@@ -74,17 +78,20 @@ public sealed class SessionRecording
         foreach (var raw in text.AsSpan().EnumerateLines())
         {
             lineNumber++;
-            if (raw.Length > SessionFormat.MaxLineLength) return Fail(lineNumber, "is longer than " + SessionFormat.MaxLineLength + " characters", out error);
+            int longest = stage is 3 or 4 ? SessionFormat.MaxStartFileLineLength : SessionFormat.MaxLineLength;
+            if (raw.Length > longest) return Fail(lineNumber, "is longer than " + longest + " characters", out error);
             var line = raw.TrimEnd('\r');
             if (line.IsEmpty || line[0] == '#') continue;
             if (end is not null) return Fail(lineNumber, "follows the 'end' line", out error);
+            if (!line.StartsWith("end ", StringComparison.Ordinal) || stage < 5) Hash(checksum, line, lineBytes);
             switch (stage)
             {
                 case 0:
                     if (!line.StartsWith(SessionFormat.Magic + " ", StringComparison.Ordinal))
                         return Fail(lineNumber, "is not '" + SessionFormat.Magic + " " + SessionFormat.Version + "': this is not a recording", out error);
-                    if (!int.TryParse(line[(SessionFormat.Magic.Length + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int version) || version != SessionFormat.Version)
-                        return Fail(lineNumber, "names a recording format this build does not read (it reads version " + SessionFormat.Version + ")", out error);
+                    if (!int.TryParse(line[(SessionFormat.Magic.Length + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out version)
+                        || version is < SessionFormat.OldestVersion or > SessionFormat.Version)
+                        return Fail(lineNumber, "names a recording format this build does not read (it reads versions " + SessionFormat.OldestVersion + " to " + SessionFormat.Version + ")", out error);
                     stage = 1;
                     break;
                 case 1:
@@ -98,33 +105,77 @@ public sealed class SessionRecording
                         || !int.TryParse(line[5..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
                         return Fail(lineNumber, "should be 'seed N'", out error);
                     seed = s;
-                    stage = 3;
+                    stage = version == 1 ? 5 : 3;
+                    break;
+                case 3:
+                    if (!TryParseStartFile(line, "save", out save)) return Fail(lineNumber, "should be 'save -' or 'save BASE64', the save file the run started from", out error);
+                    stage = 4;
+                    break;
+                case 4:
+                    if (!TryParseStartFile(line, "prefs", out prefs)) return Fail(lineNumber, "should be 'prefs -' or 'prefs BASE64', the preferences the run started from", out error);
+                    stage = 5;
                     break;
                 default:
                     if (line.StartsWith("end ", StringComparison.Ordinal))
                     {
-                        if (!int.TryParse(line[4..], NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count != frames.Count)
-                            return Fail(lineNumber, "should be 'end " + frames.Count + "', the number of frames above it", out error);
-                        end = count;
+                        if (!TryParseEnd(line[4..], version, frames.Count, checksum, out string why)) return Fail(lineNumber, why, out error);
+                        end = frames.Count;
                         break;
                     }
                     if (frames.Count >= SessionFormat.MaxFrames) return Fail(lineNumber, "is past the most frames a recording may hold, " + SessionFormat.MaxFrames, out error);
-                    if (!TryParseFrame(line, out var frame, out string why)) return Fail(lineNumber, why, out error);
+                    if (!TryParseFrame(line, out var frame, out string bad)) return Fail(lineNumber, bad, out error);
                     frames.Add(frame);
                     break;
             }
         }
-        if (stage < 3 || build is null || seed is null)
+        if (stage < 5 || build is null || seed is null)
         {
-            error = "the recording has no header ('" + SessionFormat.Magic + "', 'build' and 'seed' lines)";
+            error = "the recording has no header ('" + SessionFormat.Magic + "', 'build', 'seed'" + (version == 1 ? "" : ", 'save' and 'prefs'") + " lines)";
             return false;
         }
-        if (end is null)
+        recording = new SessionRecording(version, build, seed.Value, save, prefs, frames.ToArray(), cutShort: end is null);
+        return true;
+    }
+
+    private static void Hash(IncrementalHash checksum, ReadOnlySpan<char> line, Span<byte> buffer)
+    {
+        if (Encoding.UTF8.GetMaxByteCount(line.Length) + 1 <= buffer.Length)
         {
-            error = "the recording has no 'end' line: it was cut off";
+            int n = Encoding.UTF8.GetBytes(line, buffer);
+            buffer[n] = (byte)'\n';
+            checksum.AppendData(buffer[..(n + 1)]);
+            return;
+        }
+        checksum.AppendData(Encoding.UTF8.GetBytes(line.ToString() + "\n"));
+    }
+
+    private static bool TryParseEnd(ReadOnlySpan<char> rest, int version, int frames, IncrementalHash checksum, out string why)
+    {
+        why = "should be 'end " + frames + (version == 1 ? "" : " " + SessionFormat.ChecksumPrefix + "HEX") + "', the number of frames above it" + (version == 1 ? "" : " and their checksum");
+        int space = rest.IndexOf(' ');
+        var count = space < 0 ? rest : rest[..space];
+        if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n != frames) return false;
+        if (version == 1) return space < 0;
+        if (space < 0 || !rest[(space + 1)..].StartsWith(SessionFormat.ChecksumPrefix, StringComparison.Ordinal)) return false;
+        Span<byte> expected = stackalloc byte[SHA256.HashSizeInBytes];
+        checksum.GetCurrentHash(expected);
+        if (!rest[(space + 1 + SessionFormat.ChecksumPrefix.Length)..].Equals(Convert.ToHexStringLower(expected), StringComparison.Ordinal))
+        {
+            why = "has a checksum that does not match the lines above it: the recording was changed after it was made";
             return false;
         }
-        recording = new SessionRecording(build, seed.Value, frames.ToArray());
+        return true;
+    }
+
+    private static bool TryParseStartFile(ReadOnlySpan<char> line, string word, out byte[]? bytes)
+    {
+        bytes = null;
+        if (!line.StartsWith(word + " ", StringComparison.Ordinal)) return false;
+        var value = line[(word.Length + 1)..];
+        if (value is "-") return true;
+        var decoded = new byte[value.Length / 4 * 3 + 3];
+        if (!Convert.TryFromBase64Chars(value, decoded, out int length) || length > SessionFormat.MaxStartFileBytes) return false;
+        bytes = decoded.AsSpan(0, length).ToArray();
         return true;
     }
 

@@ -94,8 +94,10 @@ public static class EngineLoop
         AudioSystem.Reset();
         PlayerPrefs.Unload();
         Application.ReleaseDataFolder();
+        Application.isFocused = true;
         Resources.Reset();
         Messenger.Reset();
+        Localization.Reset();
         Screen.Reset();
         Random.InitState(0);
         UI.UISystem.Reset();

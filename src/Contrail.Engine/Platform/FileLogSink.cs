@@ -5,7 +5,7 @@ using System.Text;
 
 namespace Contrail.Engine;
 
-/// <summary>Writes the log of this run to <c>contrail.log</c> in a folder, one line per entry with its time and level, keeping the previous run's as <c>contrail-prev.log</c>; it never throws, and stays silent when the folder cannot be written.</summary>
+/// <summary>Writes the log of this run to <c>contrail.log</c> in a folder, one line per entry with its time and level, keeping the previous run's as <c>contrail-prev.log</c>; it never throws, and says in <see cref="problem"/> when the folder cannot be written.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     /// <summary>The name of this run's log.</summary>
@@ -17,23 +17,35 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly object _lock = new();
     private StreamWriter? _writer;
 
-    /// <summary>Opens the log in the folder, creating the folder when needed.</summary>
+    /// <summary>Opens the log in the folder, creating the folder when needed; what went wrong is in <see cref="problem"/>.</summary>
     public FileLogSink(string folder)
     {
         path = Path.Combine(folder, FileName);
+        var previous = Path.Combine(folder, PreviousFileName);
         try
         {
             Directory.CreateDirectory(folder);
-            if (File.Exists(path)) File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            problem = KeepPrevious(path, previous);
+            // Never through a link, into a pipe or onto a device: only a regular file of ours is written.
+            var handle = SafeFile.OpenForWriting(path, append: false, out string why);
+            if (handle is null)
+            {
+                problem = path + " cannot be written (" + why + ")";
+                return;
+            }
+            var stream = new FileStream(handle, FileAccess.Write, bufferSize: 4096);
             _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             // Logging to a file is a convenience; without it the game runs on, logging elsewhere.
             _writer = null;
+            problem = path + " cannot be written (" + e.Message + ")";
         }
     }
+
+    /// <summary>Why the log, or the previous run's, is not where it belongs, in words for a warning; empty when all went well.</summary>
+    public string problem { get; } = "";
 
     /// <summary>The log file's path.</summary>
     public string path { get; }
@@ -83,6 +95,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
             // The last lines could not be flushed; nothing else can be done with them.
         }
         _writer = null;
+    }
+
+    // This run's log is written even when the last one cannot be kept: a lost old log costs less than a lost new one.
+    private static string KeepPrevious(string path, string previous)
+    {
+        if (SafeFile.KindOf(path) != FileKind.Regular) return "";
+        var kind = SafeFile.KindOf(previous);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+            return "the previous run's log cannot be kept as " + previous + " (" + SafeFile.Describe(kind) + ")";
+        try
+        {
+            File.Move(path, previous, overwrite: true);
+            return "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "the previous run's log cannot be kept as " + previous + " (" + e.Message + ")";
+        }
     }
 
     private static string LevelName(LogLevel level) => level switch

@@ -15,9 +15,6 @@ public sealed class GameManager : Behaviour
     /// <summary>The most stars a balance holds: an edited save is clamped to it and adding stops there, so it can never wrap.</summary>
     public const int MaxStars = 999_999_999;
 
-    /// <summary>The tip the player sees, once a run, when progress cannot be saved.</summary>
-    public const string SaveProblemTip = "Progress can't be saved";
-
     /// <summary>The live manager; the first one created keeps the post.</summary>
     public static GameManager? instance;
 
@@ -87,7 +84,7 @@ public sealed class GameManager : Behaviour
         if (_saveTipShown || !(_saveProblemKnown || SaveFile.IsFailing)) return;
         var gui = P_GuiManager.instance;
         if (!gui.IsAlive()) return;
-        gui.OnShowTips(SaveProblemTip);
+        gui.OnShowTips(GameTexts.SaveProblemTip);
         _saveTipShown = true;
     }
 

@@ -1,3 +1,4 @@
+using System;
 using System.Globalization;
 using Contrail.Engine;
 using Contrail.Engine.UI;
@@ -194,12 +195,15 @@ public sealed partial class P_GuiManager
         if (Input.GetKeyDown(KeyCode.F) && gm.isMusicOn) SoundOnAndSave(gm);
     }
 
-    /// <summary>Shows a tip for 1.5 seconds; a later tip is cleared by the earlier tip's clear if that comes first.</summary>
-    public void OnShowTips(string strtip)
+    /// <summary>
+    /// Shows the tip of that key of the game's string table, its placeholders filled, for 1.5 seconds; a later tip is
+    /// cleared by the earlier tip's clear if that comes first.
+    /// </summary>
+    public void OnShowTips(string textKey, params ReadOnlySpan<TextArg> args)
     {
         if (ads_tip is null) return;
         ads_tip.gameObject.SetActive(true);
-        ads_tip.text = strtip;
+        GameTexts.Show(ads_tip, textKey, args);
         Invoke(nameof(hideTip), TipSeconds);
     }
 
@@ -222,7 +226,7 @@ public sealed partial class P_GuiManager
         if (gm.IsAlive())
         {
             if (gameOverScore is not null) gameOverScore.text = Number(gm.currentScore);
-            if (gameOverBestScore is not null) gameOverBestScore.text = "Best " + Number(gm.hiScore);
+            GameTexts.Show(gameOverBestScore, GameTexts.Best, new TextArg("score", Number(gm.hiScore)));
             if (gm.currentScore > gm.hiScore)
             {
                 gm.hiScore = gm.currentScore;
@@ -312,7 +316,7 @@ public sealed partial class P_GuiManager
     // Scheduled by name; it leaves the tip's object shown.
     private void hideTip()
     {
-        if (ads_tip is not null) ads_tip.text = "";
+        if (ads_tip is not null) LocalizedText.Clear(ads_tip);
     }
 
     /// <summary>Wires the more-stars and revive buttons; the ads part of the controller supplies it.</summary>

@@ -18,10 +18,17 @@ internal sealed class DesktopAnalyticsClient : IAnalyticsClient
     /// <summary>The name of the record file in the data folder.</summary>
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>The name the older records are kept under once the file reaches <see cref="MaxFileBytes"/>.</summary>
+    public const string OlderFileName = "analytics-prev.jsonl";
+
+    /// <summary>The most bytes the record file holds; a record that would pass it moves the file to <see cref="OlderFileName"/> first.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     // One lock for every client of the process: two clients of one folder must not interleave their lines.
     private static readonly object s_fileLock = new();
 
     private readonly string _path;
+    private readonly string _olderPath;
     private bool _warnedWrite;
 
     /// <summary>Creates a client that records into <paramref name="dataFolder"/>.</summary>
@@ -29,6 +36,7 @@ internal sealed class DesktopAnalyticsClient : IAnalyticsClient
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         _path = Path.Combine(dataFolder, FileName);
+        _olderPath = Path.Combine(dataFolder, OlderFileName);
     }
 
     /// <summary>The record file.</summary>
@@ -79,19 +87,11 @@ internal sealed class DesktopAnalyticsClient : IAnalyticsClient
         buffer.Write("\n"u8);
         lock (s_fileLock)
         {
-            try
-            {
-                // One write of the whole line to a file opened for appending: lines never interleave or tear.
-                using var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-                stream.Write(buffer.WrittenSpan);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Analytics must never stop the game; the first failure is worth one line, the rest are not.
-                if (_warnedWrite) return;
-                _warnedWrite = true;
-                Debug.LogWarning("[VorlaMob] Analytics records cannot be written to " + _path + ": " + e.Message);
-            }
+            // Whole or not at all, never through a link or into a pipe: see RecordFile.
+            if (RecordFile.Append(_path, _olderPath, MaxFileBytes, buffer.WrittenSpan, out string problem) || _warnedWrite) return;
+            // Analytics must never stop the game; the first failure is worth one line, the rest are not.
+            _warnedWrite = true;
+            Debug.LogWarning("[VorlaMob] Analytics records cannot be written to " + _path + ": " + problem);
         }
     }
 }

@@ -44,14 +44,15 @@ internal static class VorlaAnalytics
     /// <summary>Reports a custom event.</summary>
     public static void TrackCustomEvent(string eventId, string? info) => s_implementation?.CustomEvent(eventId, info);
 
-    /// <summary>Counts this launch, once per process however often the SDK is initialised: adds one to the stored launch count and saves the preferences at once.</summary>
+    /// <summary>Counts this launch, once per process however often the SDK is initialised: adds one to the stored launch count (saturating at the largest int) and saves the preferences at once.</summary>
     internal static void OnAppStarted()
     {
         // With analytics off the initialisation step runs again on every call; the launch is still one.
         if (s_launchCounted) return;
         s_launchCounted = true;
         int count = GetAppLaunchCount();
-        PlayerPrefs.SetInt(PREFS_LAUNCH_COUNT, count + 1);
+        // A count that has reached the largest int stays there rather than wrapping to a negative one.
+        PlayerPrefs.SetInt(PREFS_LAUNCH_COUNT, count == int.MaxValue ? count : count + 1);
         PlayerPrefs.Save();
     }
 

@@ -29,9 +29,6 @@ internal sealed partial class DummyNativeAds
     /// <summary>The canvas's reference resolution.</summary>
     public static readonly Vector2 GetCanvasSize = new(720f, 1280f);
 
-    /// <summary>The popup's opening words; two line breaks and the kind's label follow.</summary>
-    public const string PopupMessagePrefix = "模拟弹出广告，广告类型: ";
-
     // Optional skins from the app's resources: the same colours over rounded shapes. Without them the box and the
     // buttons are flat rectangles of those colours.
     private const string BoxPictureName = "Pictures/ui_ad_frame";
@@ -64,15 +61,17 @@ internal sealed partial class DummyNativeAds
 
     private void LayoutPanelForType(PopupAd kind)
     {
-        string label = kind switch
+        // One whole message a kind, so a language can order its words as it needs.
+        string? message = kind switch
         {
-            PopupAd.RewardedVideo => "激励视频广告",
-            PopupAd.Interstitial => "插屏广告",
-            PopupAd.FullscreenVideo => "全屏视频广告",
-            PopupAd.Splash => "开屏广告",
-            _ => "",
+            PopupAd.RewardedVideo => AdTexts.RewardedVideoPopup,
+            PopupAd.Interstitial => AdTexts.InterstitialPopup,
+            PopupAd.FullscreenVideo => AdTexts.FullscreenVideoPopup,
+            PopupAd.Splash => AdTexts.SplashPopup,
+            _ => null,
         };
-        _popupMessage!.text = PopupMessagePrefix + "\n\n" + label;
+        if (message is null) LocalizedText.Clear(_popupMessage!);
+        else LocalizedText.Show(_popupMessage!, AdTexts.table, message);
         bool rewarded = kind == PopupAd.RewardedVideo;
         _okButton!.SetActive(!rewarded);
         _successButton!.SetActive(rewarded);
@@ -101,7 +100,9 @@ internal sealed partial class DummyNativeAds
         box.raycastTarget = false;
         Skin(box, BoxPictureName);
 
-        var message = Element("Message", box.transform, new Vector2(0f, 60f), new Vector2(400f, 120f)).AddComponent<Text>();
+        // 140 high rather than 120: three lines at 32 (the two line breaks) take 125 at the bundled font's line
+        // height. Centred where it was, the text sits exactly where it did; only its box holds it now.
+        var message = Element("Message", box.transform, new Vector2(0f, 60f), new Vector2(400f, 140f)).AddComponent<Text>();
         message.font = font;
         message.fontSize = 32;
         message.alignment = TextAnchor.MiddleCenter;
@@ -109,13 +110,13 @@ internal sealed partial class DummyNativeAds
         message.raycastTarget = false;
         _popupMessage = message;
 
-        _okButton = CreateButton(box.transform, "OkButton", GetSuccessColor, "确定", font, new Vector2(0f, -80f), OnOkButtonPressed);
-        _successButton = CreateButton(box.transform, "SuccessButton", GetSuccessColor, "看广告成功", font, new Vector2(110f, -80f), OnSuccessButtonPressed);
-        _failureButton = CreateButton(box.transform, "FailureButton", GetFailureColor, "看广告失败", font, new Vector2(-110f, -80f), OnFailureButtonPressed);
+        _okButton = CreateButton(box.transform, "OkButton", GetSuccessColor, AdTexts.Ok, font, new Vector2(0f, -80f), OnOkButtonPressed);
+        _successButton = CreateButton(box.transform, "SuccessButton", GetSuccessColor, AdTexts.Success, font, new Vector2(110f, -80f), OnSuccessButtonPressed);
+        _failureButton = CreateButton(box.transform, "FailureButton", GetFailureColor, AdTexts.Failure, font, new Vector2(-110f, -80f), OnFailureButtonPressed);
         return panel;
     }
 
-    private static GameObject CreateButton(Transform parent, string name, Color colour, string label, Font? font, Vector2 position, System.Action onClick)
+    private static GameObject CreateButton(Transform parent, string name, Color colour, string labelKey, Font? font, Vector2 position, System.Action onClick)
     {
         var go = Element(name, parent, position, s_buttonSize);
         var image = go.AddComponent<Image>();
@@ -127,7 +128,7 @@ internal sealed partial class DummyNativeAds
         button.onClick.AddListener(onClick);
 
         var text = Element("Text", go.transform, Vector2.Zero, s_buttonSize).AddComponent<Text>();
-        text.text = label;
+        LocalizedText.Show(text, AdTexts.table, labelKey);
         text.font = font;
         text.fontSize = 28;
         text.alignment = TextAnchor.MiddleCenter;
@@ -145,7 +146,7 @@ internal sealed partial class DummyNativeAds
         image.raycastTarget = true;
 
         var caption = Element("Text", banner.transform, Vector2.Zero, GetBannerSize).AddComponent<Text>();
-        caption.text = "横幅广告";
+        LocalizedText.Show(caption, AdTexts.table, AdTexts.BannerCaption);
         caption.font = font;
         caption.fontSize = 40;
         caption.alignment = TextAnchor.MiddleCenter;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Diagnostics;
+using System.Text;
 using Contrail.Engine;
 using Debug = Contrail.Engine.Debug;
 
@@ -33,6 +34,39 @@ internal static class AdsServerConfig
 
     /// <summary>The longest reply accepted; a longer one counts as unreadable.</summary>
     public const long MaxReplyBytes = 64 * 1024;
+
+    private static WebRequest? s_inFlight;
+    private static long s_deadline;
+
+    /// <summary>Whether this run has asked the service.</summary>
+    internal static bool asked { get; private set; }
+
+    /// <summary>Whether the service gave a reply record (whatever it said).</summary>
+    internal static bool answered { get; private set; }
+
+    /// <summary>The error line of a request that gave no reply record; null otherwise.</summary>
+    internal static string? lastError { get; private set; }
+
+    /// <summary>
+    /// Blocks until the request in flight has ended or its time-out has passed, so that the routine settles at its next
+    /// step whatever the machine's speed. For a host whose frames outpace real time (headless); a window never waits.
+    /// </summary>
+    internal static void WaitForAnswer()
+    {
+        var request = s_inFlight;
+        if (request is null) return;
+        request.WaitUntilDone(Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), s_deadline));
+    }
+
+    /// <summary>Forgets what this run asked and heard, as at process start.</summary>
+    internal static void ResetForTests()
+    {
+        s_inFlight = null;
+        asked = answered = false;
+        lastError = null;
+    }
+
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The configuration request's address without its query: the base address (scheme, host and port) and the path.</summary>
     public static string SERVER_CONFIG_URL(string baseAddress) => baseAddress.TrimEnd('/') + SERVER_CONFIG_PATH;
@@ -67,6 +101,9 @@ internal static class AdsServerConfig
         request.timeout = (int)Math.Ceiling(timeoutSeconds) + 1;
         // Real time, not game time: the service is as slow as it is however the frames go.
         long started = Stopwatch.GetTimestamp();
+        s_deadline = started + (long)(timeoutSeconds * Stopwatch.Frequency);
+        s_inFlight = request;
+        asked = true;
         request.SendWebRequest();
         bool timedOut = false;
         while (!request.isDone)
@@ -80,21 +117,28 @@ internal static class AdsServerConfig
             yield return null;
         }
 
+        s_inFlight = null;
         ConfigResponse? response = null;
+        string? error;
         if (timedOut)
         {
-            Debug.LogError(TimeoutError);
+            error = TimeoutError;
         }
         else if (request.result != WebRequestResult.Success)
         {
             // Transfer failures, HTTP error statuses and an oversized body alike.
-            Debug.LogError(request.error);
+            error = request.error;
         }
         else
         {
-            response = Parse(request.text);
-            if (response is null) Debug.LogError("Failed to parse json.");
+            // Only a reply that is text throughout is read: a stray byte would otherwise become a version that never
+            // matches, and the running version would be stored as cleared for good.
+            response = TryDecode(request.data.Span, out var body) ? Parse(body) : null;
+            error = response is null ? "Failed to parse json." : null;
         }
+        answered = response is not null;
+        lastError = error;
+        if (error is not null) Debug.LogError(error);
         onResponse?.Invoke(response);
     }
 
@@ -138,6 +182,21 @@ internal static class AdsServerConfig
     {
         PlayerPrefs.DeleteKey(PREFS_ADS_CHECKED_VERSION);
         PlayerPrefs.Save();
+    }
+
+    private static bool TryDecode(ReadOnlySpan<byte> bytes, out string body)
+    {
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        try
+        {
+            body = s_strictUtf8.GetString(bytes);
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            body = "";
+            return false;
+        }
     }
 
     private static ConfigResponse? Parse(string body)

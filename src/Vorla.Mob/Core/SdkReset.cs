@@ -23,6 +23,7 @@ internal static class SdkReset
     private static void ForgetAll()
     {
         VorlaAds.ResetForTests();
+        AdsServerConfig.ResetForTests();
         AdsEvents.ClearForTests();
         VorlaAnalytics.ResetForTests();
         AnalyticsClient.SetFactoryForTests(null);

@@ -38,9 +38,9 @@ public sealed class AdConfigServiceTests : IDisposable
 
     // A headless run outpaces any network: its frames wait a little for the service's answer to arrive and be
     // applied, as a player's frames would take their time.
-    private (int Status, JsonElement Report, string Log) RunAnswered(string script, LoopbackConfigService service, Func<bool> answered)
+    private (int Status, JsonElement Report, string Log) RunAnswered(string script, LoopbackConfigService service, Func<bool> answered, params string[] extra)
     {
-        var options = _folder.Options(script, "--ad-config-url", service.BaseAddress);
+        var options = _folder.Options(script, ["--ad-config-url", service.BaseAddress, .. extra]);
         var budget = Stopwatch.StartNew();
         int status = GameRun.Execute(options, "test", _ =>
         {
@@ -54,8 +54,10 @@ public sealed class AdConfigServiceTests : IDisposable
     {
         using var service = new LoopbackConfigService("""{"status":1,"msg":"ok","ads_enabled":0,"version":"test"}""");
 
-        var first = RunAnswered("wait 2\n", service, () => !VorlaMob.IsAdsServiceEnabled());
+        // An English run: the log, for developers, keeps the glue's own words.
+        var first = RunAnswered("wait 2\n", service, () => !VorlaMob.IsAdsServiceEnabled(), "--lang", "en");
         Assert.Equal(RunResult.Done, first.Status);
+        Assert.Equal("en", first.Report.GetProperty("language").GetString());
         Assert.Equal(["GET /api/app/getConfig?app=com.vorla.contrail"], service.Requests);
         Assert.False(first.Report.GetProperty("ads").GetProperty("enabled").GetBoolean());
         Assert.Single(first.Log.Split('\n'), line => line.Contains("广告服务未开启", StringComparison.Ordinal));
@@ -86,34 +88,72 @@ public sealed class AdConfigServiceTests : IDisposable
     }
 
     [Fact]
-    public void AServiceThatNeverAnswersDoesNotStopTheGameFromStartingAndPlaying()
+    public void AServiceThatNeverAnswersHoldsAHeadlessRunOnlyUntilTheSwitchsTimeOutAndThenItPlays()
     {
         using var silent = new SilentListener();
         var options = _folder.Options("click playBtn\nwait 1.5\n", "--ad-config-url", silent.BaseAddress);
 
-        // The first frame waits for the request to reach the service; every later frame that runs before the
-        // switch gives up (its time-out is an error line) is a frame played while the request is outstanding.
-        bool connected = false;
-        int errorsAtConnect = 0, framesWhileOutstanding = 0;
-        int status = GameRun.Execute(options, "test", frame =>
+        // Headless, the frame after the request waits for the answer or the time-out, so every run ends alike.
+        var clock = Stopwatch.StartNew();
+        TimeSpan last = TimeSpan.Zero, longest = TimeSpan.Zero;
+        int status = GameRun.Execute(options, "test", _ =>
         {
-            if (frame == 1)
-            {
-                connected = SpinWait.SpinUntil(() => silent.Accepted > 0, TimeSpan.FromSeconds(5));
-                errorsAtConnect = Contrail.Engine.Debug.errorCount;
-            }
-            else if (connected && Contrail.Engine.Debug.errorCount == errorsAtConnect) framesWhileOutstanding++;
+            var now = clock.Elapsed;
+            if (now - last > longest) longest = now - last;
+            last = now;
         }, null);
 
         Assert.Equal(RunResult.Done, status);
-        Assert.True(connected, "the request reached the service");
+        Assert.Equal(1, silent.Accepted);
+        Assert.True(longest >= TimeSpan.FromSeconds(4.5), "the longest wait between frames was " + longest);
         var report = _folder.Report();
         Assert.Equal("Playing", report.GetProperty("screen").GetString());
         var ads = report.GetProperty("ads");
-        Assert.True(ads.GetProperty("inited").GetBoolean());
         Assert.True(ads.GetProperty("enabled").GetBoolean());
         Assert.True(ads.GetProperty("rewardedReady").GetBoolean());
-        Assert.True(framesWhileOutstanding > 0, "no frame ran while the request was outstanding");
+        Assert.Equal("""{"asked":true,"answered":false,"enabled":true,"error":"Request timeout"}""",
+            JsonSerializer.Serialize(ads.GetProperty("remoteSwitch")));
+    }
+
+    // However fast the machine, a short headless run hears the service out: every start reports the same switch.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1500)]
+    public async Task AHeadlessRunOfAFewFramesReportsWhatTheServiceSaidEveryTime(int delayMilliseconds)
+    {
+        using var service = new LoopbackConfigService("""{"status":1,"msg":"ok","ads_enabled":0,"version":"1.0.0"}""") { DelayMilliseconds = delayMilliseconds };
+        var version = ExecutableVersion();
+        service.Body = service.Body.Replace("1.0.0", version, StringComparison.Ordinal);
+        for (int run = 1; run <= 3; run++)
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "contrail.dll"), "--headless", "--data-dir", _folder.DataDir,
+                         "--ad-config-url", service.BaseAddress, "--frames", "300", "--report", _folder.ReportPath])
+                start.ArgumentList.Add(a);
+            using var process = Process.Start(start)!;
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEndAsync();
+            Assert.True(process.WaitForExit(60_000), "contrail did not exit");
+            Assert.True(process.ExitCode == 0, await error);
+            await output;
+
+            var ads = _folder.Report().GetProperty("ads");
+            Assert.False(ads.GetProperty("enabled").GetBoolean(), "run " + run + ": ads were reported on");
+            Assert.Equal("""{"asked":true,"answered":true,"enabled":false,"error":null}""", JsonSerializer.Serialize(ads.GetProperty("remoteSwitch")));
+            Assert.Single(_folder.Log().Split('\n'), line => line.Contains("广告服务未开启", StringComparison.Ordinal));
+        }
+        Assert.Equal(3, service.Requests.Length);
+    }
+
+    private static string ExecutableVersion()
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "contrail.dll"));
+        start.ArgumentList.Add("--version");
+        using var process = Process.Start(start)!;
+        var text = process.StandardOutput.ReadToEnd().Trim();
+        process.WaitForExit();
+        return text["contrail ".Length..];
     }
 
     [Theory]

@@ -98,21 +98,21 @@ public sealed class AdsEndToEndTests : IDisposable
     public void WithNoVideoLoadedTheReviveButtonShowsTheLoadingTipAndTheCountdownKeepsRunning()
     {
         // A failed video is replaced by a load of one second: pressing again at once finds none ready.
-        var run = Play("click playBtn\nuntil ReviveOffer 20\nclick fuhuoBtn\nclick FailureButton\nclick fuhuoBtn\nwait 0.3\n");
+        var run = Play("click playBtn\nuntil ReviveOffer 20\nclick fuhuoBtn\nclick FailureButton\nclick fuhuoBtn\nwait 0.3\n", 0, "--lang", "en");
 
         Assert.Equal(RunResult.Done, run.Status);
         Assert.Equal("ReviveOffer", run.Report.GetProperty("screen").GetString());
         var ads = run.Report.GetProperty("ads");
         Assert.False(ads.GetProperty("rewardedReady").GetBoolean());
         Assert.Equal(JsonValueKind.Null, ads.GetProperty("popup").ValueKind);
-        Assert.Equal("广告加载中...", run.Frames[^1].Tip);
+        Assert.Equal("Video loading...", run.Frames[^1].Tip);
         Assert.True(run.Frames[^1].FullTime > run.Frames[^20].FullTime, "the countdown runs on");
     }
 
     [Fact]
     public void TwoMoreStarsVideosGrantTwentyStarsEachSavedAndAnnounced()
     {
-        var run = Play("until Menu 1\nwait 1.1\nclick moreStarBtn\nclick SuccessButton\nwait 1.6\nclick moreStarBtn\nclick SuccessButton\nwait 0.2\n");
+        var run = Play("until Menu 1\nwait 1.1\nclick moreStarBtn\nclick SuccessButton\nwait 1.6\nclick moreStarBtn\nclick SuccessButton\nwait 0.2\n", 0, "--lang", "en");
 
         Assert.Equal(RunResult.Done, run.Status);
         Assert.Equal(30, run.Report.GetProperty("progress").GetProperty("stars").GetInt32());
@@ -120,7 +120,7 @@ public sealed class AdsEndToEndTests : IDisposable
         Assert.Equal(30, saved.getStars());
         // Each grant is announced as it arrives.
         var tips = run.Frames.Select(f => f.Tip).Where((t, i) => i == 0 || t != run.Frames[i - 1].Tip).Where(t => t.Length > 0).ToList();
-        Assert.Equal(["看广告获取 10个金币", "看广告获取 10个金币"], tips);
+        Assert.Equal(["+10 stars for watching", "+10 stars for watching"], tips);
         Assert.Equal([20, 30], run.Frames.Select(f => f.Stars).Distinct().Where(s => s > 10));
     }
 

@@ -10,9 +10,9 @@ public sealed class CommandLineTests
     public void EveryOptionIsRead()
     {
         Assert.True(CommandLine.TryParse(
-            ["--data-dir", "/tmp/d", "--headless", "--frames", "120", "--dt", "0.02", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png"],
+            ["--data-dir", "/tmp/d", "--headless", "--frames", "120", "--dt", "0.02", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png", "--lang", "zh"],
             Known, out var o, out var error), error);
-        Assert.Equal(new RunOptions { DataDir = "/tmp/d", Headless = true, Frames = 120, Dt = 0.02f, Seed = -7, ReportPath = "r.json", ScreenshotPath = "s.png" }, o);
+        Assert.Equal(new RunOptions { DataDir = "/tmp/d", Headless = true, Frames = 120, Dt = 0.02f, Seed = -7, ReportPath = "r.json", ScreenshotPath = "s.png", Language = Engine.Language.Chinese }, o);
     }
 
     [Fact]
@@ -37,7 +37,13 @@ public sealed class CommandLineTests
     [InlineData("--dt 0", "--dt needs")]
     [InlineData("--dt NaN", "--dt needs")]
     [InlineData("--dt 5", "--dt needs")]
+    [InlineData("--dt 1e-30", "--dt needs a frame time in seconds, from 0.001 to 1")]
+    [InlineData("--dt 0.0009", "--dt needs")]
     [InlineData("--seed 1.5", "--seed needs")]
+    [InlineData("--lang", "--lang needs en or zh")]
+    [InlineData("--lang fr", "--lang needs en or zh")]
+    [InlineData("--lang ZH", "--lang needs en or zh")]
+    [InlineData("--lang zh_CN", "--lang needs en or zh")]
     [InlineData("--report", "--report needs a path")]
     [InlineData("--data-dir --headless", "--data-dir needs a path")]
     [InlineData("--script /no/such/file.txt", "--script: cannot read")]
@@ -138,27 +144,46 @@ public sealed class CommandLineTests
         }
     }
 
-    [Fact]
-    public async Task AScriptIsReadToAByteCapWhateverItIsAndAPipeStillWorks()
+    // A script or a recording is read only from a regular file (a link the user named is followed to one), so
+    // nothing here waits for a pipe's writer or reads a device without end.
+    [Theory]
+    [InlineData("a FIFO", "is not a regular file")]
+    [InlineData("a folder", "is not a regular file")]
+    [InlineData("a link to /dev/zero", "is not a regular file")]
+    [InlineData("a link to a script", null)]
+    public void ScriptsAndRecordingsAreReadOnlyFromRegularFiles(string thing, string? message)
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.False(CommandLine.TryParse(["--script", "/dev/zero"], Known, out _, out var error));
-        Assert.Equal("--script: '/dev/zero' is larger than 1 MiB", error);
-
-        var root = Directory.CreateTempSubdirectory("contrail-pipe-").FullName;
+        var folder = Directory.CreateTempSubdirectory("contrail-inputs-").FullName;
         try
         {
-            var pipe = Path.Combine(root, "script");
-            Contrail.Game.Tests.Files.HostileFolder.MakeFifo(pipe);
-            var writer = Task.Run(() => File.WriteAllText(pipe, "wait 0.5\nclick playBtn\n"));
+            var path = Path.Combine(folder, "input");
+            File.WriteAllText(Path.Combine(folder, "script.txt"), "wait 1\n");
+            switch (thing)
+            {
+                case "a FIFO": Contrail.Game.Tests.Files.HostileFolder.MakeFifo(path); break;
+                case "a folder": Directory.CreateDirectory(path); break;
+                case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+                case "a link to a script": File.CreateSymbolicLink(path, Path.Combine(folder, "script.txt")); break;
+            }
 
-            Assert.True(CommandLine.TryParse(["--script", pipe], Known, out var options, out error), error);
-            Assert.Equal(2, options.Script.Length);
-            await writer.WaitAsync(TimeSpan.FromSeconds(10));
+            bool script = CommandLine.TryParse(["--headless", "--script", path], Known, out _, out var scriptError);
+            bool replay = CommandLine.TryParse(["--replay", path], Known, out _, out var replayError);
+
+            if (message is null)
+            {
+                Assert.True(script, scriptError);
+                Assert.Contains("not a recording", replayError);
+                return;
+            }
+            Assert.False(script);
+            Assert.Contains(message, scriptError);
+            Assert.False(replay);
+            Assert.Contains(message, replayError);
         }
         finally
         {
-            Directory.Delete(root, recursive: true);
+            Directory.Delete(folder, recursive: true);
         }
     }
 }

@@ -124,6 +124,65 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public async Task AScriptFromAPipeComesThroughStandardInputAndTheDevicesAreRefused()
+    {
+        Directory.CreateDirectory(_dir);
+        var report = Path.Combine(_dir, "report.json");
+        var start = Start(s => s.RedirectStandardInput = true, ["--headless", "--data-dir", Path.Combine(_dir, "data"), "--script", "-", "--report", report]);
+        using (var process = Process.Start(start)!)
+        {
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEndAsync();
+            process.StandardInput.Write("until Menu 2\nclick playBtn\nwait 0.5\n");
+            process.StandardInput.Close();
+            Assert.True(process.WaitForExit(60_000), "contrail did not exit");
+            Assert.True(process.ExitCode == 0, await error);
+            await output;
+        }
+        Assert.Contains("\"screen\": \"Playing\"", File.ReadAllText(report));
+
+        if (!OperatingSystem.IsLinux()) return;
+        var device = Contrail("--headless", "--script", "/dev/zero");
+        Assert.Equal(2, device.Status);
+        Assert.Contains("--script: '/dev/zero' is not a regular file", device.Err);
+    }
+
+    // Every file in a folder and its bytes, to tell that a run left it exactly as it was.
+    private static string[] Snapshot(string folder) =>
+        [.. Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(f => Path.GetRelativePath(folder, f) + ":" + Convert.ToHexString(File.ReadAllBytes(f)))];
+
+    [Fact]
+    public void AReplayStartsFromTheRecordedProgressAndLeavesTheReplayersDataFolderByteIdentical()
+    {
+        Directory.CreateDirectory(_dir);
+        string Script(string name, string text) { var p = Path.Combine(_dir, name); File.WriteAllText(p, text); return p; }
+        var player = Path.Combine(_dir, "player");
+        var lost = Contrail("--headless", "--data-dir", player, "--script", Script("lose.txt", "until Menu 2\nclick playBtn\nuntil GameOver 30\nwait 0.5\n"));
+        Assert.True(lost.Status == 0, lost.Err);
+        var recording = Path.Combine(_dir, "bug.rec");
+        var recordedReport = Path.Combine(_dir, "recorded.json");
+        var recorded = Contrail("--headless", "--data-dir", player, "--script", Script("menu.txt", "until Menu 2\nwait 0.5\n"), "--record", recording, "--report", recordedReport);
+        Assert.True(recorded.Status == 0, recorded.Err);
+
+        // The developer's own progress, in the per-user folder a replay would otherwise use.
+        var home = Path.Combine(_dir, "xdg");
+        var own = Path.Combine(home, "contrail");
+        Assert.Equal(0, Contrail(s => s.Environment["XDG_DATA_HOME"] = home, "--headless", "--frames", "30").Status);
+        var before = Snapshot(own);
+        var replayReport = Path.Combine(_dir, "replayed.json");
+        var replayed = Contrail(s => s.Environment["XDG_DATA_HOME"] = home, "--replay", recording, "--report", replayReport);
+
+        Assert.True(replayed.Status == 0, replayed.Err);
+        Assert.Equal(before, Snapshot(own));
+        using var expected = System.Text.Json.JsonDocument.Parse(File.ReadAllText(recordedReport));
+        using var actual = System.Text.Json.JsonDocument.Parse(File.ReadAllText(replayReport));
+        Assert.True(expected.RootElement.GetProperty("progress").GetProperty("hiScore").GetInt32() > 0);
+        foreach (var key in new[] { "frames", "screen", "progress", "analytics" })
+            Assert.Equal(expected.RootElement.GetProperty(key).GetRawText(), actual.RootElement.GetProperty(key).GetRawText());
+    }
+
+    [Fact]
     public void ADataFolderThatCannotBeMadeIsNamedOnTheConsoleAndTheRunGoesOn()
     {
         Directory.CreateDirectory(_dir);
@@ -137,18 +196,26 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("The data folder " + data + " cannot be created", run.Err);
     }
 
-    [Fact]
-    public void WithNoDisplayTheWindowIsNotOpenedAndTheMessageSuggestsHeadless()
+    // The window library ends the process with a signal on a display it cannot use; each case must end in exit 1
+    // with a message naming the variable and suggesting --headless instead.
+    [Theory]
+    [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":93", null, "DISPLAY=\":93\" cannot be used")]
+    [InlineData("garbage", null, "DISPLAY=\"garbage\" cannot be used")]
+    [InlineData(null, "wayland-0", "Wayland-only session (WAYLAND_DISPLAY is set, DISPLAY is not)")]
+    public void WithoutAUsableDisplayTheWindowIsNotOpenedAndTheMessageSuggestsHeadless(string? display, string? wayland, string message)
     {
         if (!OperatingSystem.IsLinux()) return;
         var run = Contrail(start =>
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null) start.Environment["DISPLAY"] = display;
+            if (wayland is not null) start.Environment["WAYLAND_DISPLAY"] = wayland;
         }, "--data-dir", Path.Combine(_dir, "data"), "--frames", "5");
 
         Assert.Equal(1, run.Status);
-        Assert.Contains("no display", run.Err);
+        Assert.Contains(message, run.Err);
         Assert.Contains("--headless", run.Err);
     }
 

@@ -33,8 +33,8 @@ public sealed class RecordingTests : IDisposable
         Assert.Equal("Playing", original.Report.GetProperty("screen").GetString());
 
         var text = File.ReadAllText(recording);
-        Assert.StartsWith("contrail-recording 1\nbuild " + GameRun.Build + "\nseed 11\n", text);
-        Assert.EndsWith("end " + original.Report.GetProperty("frames").GetInt32() + "\n", text);
+        Assert.StartsWith("contrail-recording 2\nbuild " + GameRun.Build + "\nseed 11\nsave -\nprefs -\n", text);
+        Assert.Matches("\nend " + original.Report.GetProperty("frames").GetInt32() + " sha256:[0-9a-f]{64}\n$", text);
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
 
         var replay = RecordedRun.Execute(_dir, "replay", "--replay", recording);
@@ -43,11 +43,22 @@ public sealed class RecordingTests : IDisposable
         Assert.Equal(0, replay.Report.GetProperty("log").GetProperty("warnings").GetInt32());
 
         // A recording from another build still plays, after a warning that says so.
-        var other = Write("other.rec", text.Replace("build " + GameRun.Build, "build Contrail 0.9.0+elsewhere"));
+        var other = Write("other.rec", Resealed(text.Replace("build " + GameRun.Build, "build Contrail 0.9.0+elsewhere")));
         var foreign = RecordedRun.Execute(_dir, "foreign", "--replay", other);
         Assert.Equal(RunResult.Done, foreign.Status);
         RecordedRun.AssertSame(original, foreign);
         Assert.Equal(1, foreign.Report.GetProperty("log").GetProperty("warnings").GetInt32());
+    }
+
+    // The recording as its writer would have sealed it: the checksum of every line but comments and the end.
+    private static string Resealed(string text)
+    {
+        var lines = text.Split('\n');
+        int end = Array.FindIndex(lines, l => l.StartsWith("end ", StringComparison.Ordinal));
+        var sealedLines = lines[..end].Where(l => l.Length > 0 && l[0] != '#').Select(l => l + "\n");
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(string.Concat(sealedLines)));
+        lines[end] = lines[end][..lines[end].IndexOf(' ', 4)] + " sha256:" + Convert.ToHexStringLower(hash);
+        return string.Join("\n", lines);
     }
 
     private const string Header = "contrail-recording 1\nbuild Contrail 1\nseed 0\n";
@@ -55,11 +66,13 @@ public sealed class RecordingTests : IDisposable
 
     [Theory]
     [InlineData("", "no header")]
-    [InlineData("contrail-recording 2\nbuild x\nseed 0\nend 0\n", "line 1 names a recording format this build does not read")]
-    [InlineData("hello\n", "line 1 is not 'contrail-recording 1'")]
+    [InlineData("contrail-recording 3\nbuild x\nseed 0\nend 0\n", "line 1 names a recording format this build does not read")]
+    [InlineData("hello\n", "line 1 is not 'contrail-recording 2'")]
+    [InlineData("contrail-recording 2\nbuild x\nseed 0\nsave -\n", "no header")]
+    [InlineData("contrail-recording 2\nbuild x\nseed 0\nsave !!\nprefs -\nend 0 sha256:00\n", "line 4 should be 'save -' or 'save BASE64'")]
+    [InlineData("contrail-recording 2\nbuild x\nseed 0\nsave -\nprefs -\nend 0\n", "line 6 should be 'end 0 sha256:HEX'")]
     [InlineData("contrail-recording 1\nseed 0\n", "line 2 should be 'build NAME VERSION'")]
     [InlineData("contrail-recording 1\nbuild x\nseed many\n", "line 3 should be 'seed N'")]
-    [InlineData(Header + Frame, "no 'end' line")]
     [InlineData(Header + Frame + "end 2\n", "line 5 should be 'end 1'")]
     [InlineData(Header + Frame + "end 1\n" + Frame, "line 6 follows the 'end' line")]
     [InlineData(Header + "0.016 540 900 96 270 450 1 0 0\nend 1\n", "line 4 should have 10 fields")]
@@ -110,5 +123,49 @@ public sealed class RecordingTests : IDisposable
             Assert.False(CommandLine.TryParse(args, _ => true, out _, out error));
             Assert.Contains(message, error);
         }
+    }
+
+    [Fact]
+    public void AnEditedRecordingIsRefusedAndOneCutShortByAKillPlaysAsFarAsItGoes()
+    {
+        var recording = Path.Combine(_dir, "fly.rec");
+        var original = RecordedRun.Execute(_dir, "original", "--headless", "--seed", "11", "--script", Write("fly.txt", Flight), "--record", recording);
+        Assert.Equal(RunResult.Done, original.Status);
+        var text = File.ReadAllText(recording);
+        var lines = text.Split('\n');
+        int firstFrame = Array.FindIndex(lines, l => l.Length > 0 && char.IsAsciiDigit(l[0]));
+
+        string Edited(int index, string? line)
+        {
+            var copy = lines.ToList();
+            if (line is null) copy.RemoveAt(index);
+            else copy[index] = line;
+            int frames = copy.Count(l => l.Length > 0 && char.IsAsciiDigit(l[0]));
+            int end = copy.FindIndex(l => l.StartsWith("end ", StringComparison.Ordinal));
+            copy[end] = "end " + frames + copy[end][copy[end].IndexOf(' ', 4)..];
+            return string.Join("\n", copy);
+        }
+
+        // Edits a reader could not tell from the recording itself, but for its checksum.
+        foreach (var (what, edited) in new[]
+        {
+            ("the seed", text.Replace("\nseed 11\n", "\nseed 12\n")),
+            ("the starting save", text.Replace("\nsave -\n", "\nsave AAAA\n")),
+            ("a frame", Edited(firstFrame + 5, lines[firstFrame + 5].Replace(" 540 900 ", " 541 900 "))),
+            ("a frame taken out", Edited(firstFrame + 5, null)),
+        })
+        {
+            Assert.NotEqual(text, edited);
+            Assert.False(CommandLine.TryParse(["--replay", Write("edited.rec", edited)], _ => true, out _, out var error), what + " was edited unnoticed");
+            Assert.Contains("changed after it was made", error);
+        }
+
+        // Killed mid-line: the whole frames before the cut play, after a warning that says so.
+        int kept = 40;
+        var cut = string.Join("\n", lines[..(firstFrame + kept)]) + "\n" + lines[firstFrame + kept][..7];
+        var replay = RecordedRun.Execute(_dir, "cut", "--replay", Write("cut.rec", cut));
+        Assert.Equal(RunResult.Done, replay.Status);
+        Assert.Equal(kept, replay.Report.GetProperty("frames").GetInt32());
+        Assert.Equal(1, replay.Report.GetProperty("log").GetProperty("warnings").GetInt32());
     }
 }

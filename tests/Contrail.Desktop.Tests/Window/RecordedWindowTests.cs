@@ -27,7 +27,7 @@ public sealed class RecordedWindowTests : IDisposable
         var window = RecordedRun.Execute(_dir, "window", "--seed", "5", "--window", "1000x800", "--script", script, "--record", recording);
         Assert.Equal(Contrail.Desktop.Harness.RunResult.Done, window.Status);
         Assert.Equal("Playing", window.Report.GetProperty("screen").GetString());
-        Assert.Contains(" 480 800 ", File.ReadAllLines(recording)[4]);
+        Assert.Contains(" 480 800 ", File.ReadAllLines(recording).First(l => l.Length > 0 && char.IsAsciiDigit(l[0])));
 
         var replay = RecordedRun.Execute(_dir, "replay", "--replay", recording);
         Assert.Equal(Contrail.Desktop.Harness.RunResult.Done, replay.Status);

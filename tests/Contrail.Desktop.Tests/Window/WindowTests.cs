@@ -1,5 +1,5 @@
-using Contrail.Desktop.Raylib;
 using System.Numerics;
+using Contrail.Desktop.Raylib;
 using Contrail.Engine;
 using Xunit.Abstractions;
 using EngineColor = Contrail.Engine.Color;

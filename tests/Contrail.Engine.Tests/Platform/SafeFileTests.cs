@@ -79,17 +79,25 @@ public sealed class SafeFileTests : IDisposable
     }
 
     [Fact]
-    public void Taking_the_data_folder_clears_what_dead_writers_left_but_no_folder_and_no_other_file()
+    public void Taking_the_data_folder_clears_only_the_temporaries_its_own_writers_could_have_left()
     {
         File.WriteAllText(At("GameInfo.dat"), "save");
         File.WriteAllText(At("GameInfo.dat.0123456789abcdef.tmp"), "torn");
-        File.WriteAllText(At("prefs.json.tmp"), "torn");
-        Directory.CreateDirectory(At("odd.tmp"));
+        // A shared folder's other files: a user's, names near ours, a link and a folder named like ours.
+        File.WriteAllText(At("thesis.tmp"), "a user's");
+        File.WriteAllText(At("prefs.json.tmp"), "a user's");
+        File.WriteAllText(At("notes.0123456789ABCDEF.tmp"), "a user's");
+        File.WriteAllText(At("notes.0123456789abcde.tmp"), "a user's");
+        File.WriteAllText(At("target"), "a user's");
+        File.CreateSymbolicLink(At("prefs.json.fedcba9876543210.tmp"), At("target"));
+        Directory.CreateDirectory(At("odd.0123456789abcdef.tmp"));
+        var kept = Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Where(n => n != "GameInfo.dat.0123456789abcdef.tmp").Append(DataFolderLock.FileName);
         Application.SetPersistentDataPath(_folder);
 
         Assert.True(Application.ownsDataFolder);
 
-        Assert.Equal(["GameInfo.dat", DataFolderLock.FileName, "odd.tmp"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(kept.Order(StringComparer.Ordinal), Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal("a user's", File.ReadAllText(At("thesis.tmp")));
         // The lock is the operating system's: a second taker is refused while this one holds it.
         Assert.Null(DataFolderLock.TryAcquire(_folder, out bool elsewhere, out _));
         Assert.True(elsewhere);

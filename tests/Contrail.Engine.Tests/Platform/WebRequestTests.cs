@@ -208,6 +208,32 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public async Task A_server_that_closes_the_connection_without_an_answer_is_sent_the_request_once()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int accepted = 0;
+        var server = Task.Run(async () =>
+        {
+            var buffer = new byte[4096];
+            while (true)
+            {
+                using var client = await listener.AcceptTcpClientAsync();
+                Interlocked.Increment(ref accepted);
+                _ = await client.GetStream().ReadAsync(buffer);
+            }
+        });
+
+        using var request = Run($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/api");
+        await Task.Delay(300);
+
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.Equal(1, Volatile.Read(ref accepted));
+        listener.Stop();
+        await Assert.ThrowsAnyAsync<Exception>(() => server);
+    }
+
+    [Fact]
     public void The_transport_can_be_replaced_for_tests()
     {
         WebRequest.SetHandler(new StubHandler());

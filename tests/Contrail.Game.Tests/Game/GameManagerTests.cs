@@ -91,7 +91,7 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void A_kill_during_the_first_write_leaves_a_torn_temporary_file_and_the_next_start_writes_defaults()
     {
-        File.WriteAllBytes(_run.SavePath + ".tmp", GameDataCodec.Encode(Records.Make(stars: 500))[..150]);
+        File.WriteAllBytes(SafeFile.TemporaryPathFor(_run.SavePath), GameDataCodec.Encode(Records.Make(stars: 500))[..150]);
 
         GameManager manager = _run.Start();
 
@@ -106,7 +106,7 @@ public sealed class GameManagerTests : IDisposable
         GameManager manager = _run.Start();
         manager.stars = 321;
         manager.Save();
-        File.WriteAllBytes(_run.SavePath + ".tmp", GameDataCodec.Encode(Records.Make(stars: 322))[..150]);
+        File.WriteAllBytes(SafeFile.TemporaryPathFor(_run.SavePath), GameDataCodec.Encode(Records.Make(stars: 322))[..150]);
 
         manager = Restart();
 

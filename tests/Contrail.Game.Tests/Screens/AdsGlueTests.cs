@@ -27,6 +27,28 @@ public sealed class AdsGlueTests
         Assert.Equal(0, run.Problems());
     }
 
+    // The reward key belongs to its request: a key set while a video is on screen is that later request's own, and
+    // the video on screen still grants what it was asked for.
+    [Fact]
+    public void AKeySetWhileAVideoIsOnScreenDoesNotChangeThatVideosReward()
+    {
+        using var run = new GameSceneRun();
+        Assert.True(run.StepUntil(() => AdsManager.Instance!.IsRewardedVideoReady(), 5), "a rewarded video loads");
+        int stars = run.Manager.stars;
+        int revived = 0;
+        Messenger.AddListener(AdsEvents.Ads_Rebirth, () => revived++);
+
+        AdsManager.Instance!.GameShowReward(AdsEvents.Ads_add_gold);
+        AdsManager.Instance.GameShowReward(AdsEvents.Ads_Rebirth);
+        Assert.Equal("Video loading...", GameSceneRun.TextOf("ads_tip")); // no second video while one is on
+        AnswerPopup(run, "SuccessButton");
+
+        Assert.Equal(stars + P_GuiManager.VideoStars, run.Manager.stars);
+        Assert.Equal(0, revived);
+        Assert.Equal(1, run.Host.Log.Count("[激励]广告完成，领取奖励结果: True   event_reward=Ads_add_gold"));
+        Assert.Equal(0, run.Problems());
+    }
+
     [Fact]
     public void DeletingAListenerTakesOnlyThatOneAndAnUnknownEventIsLeftAlone()
     {
@@ -72,11 +94,13 @@ public sealed class AdsGlueTests
             loader.SetSettings(settings);
             Resources.Register(VorlaMobLoader.DEFAULT_ASSET_NAME, loader);
         });
+        // The player reads English; the log, for developers, keeps the glue's own words.
+        Assert.Equal(Language.English, Localization.language);
         Assert.Equal(1, run.Host.Log.Count("广告不可用"));        // the banner at the scene start
         Assert.Equal(1, run.Host.Log.Count("广告服务未开启", LogLevel.Warning));
 
         run.Click("moreStarBtn");
-        Assert.Equal("广告加载中...", GameSceneRun.TextOf("ads_tip"));
+        Assert.Equal("Video loading...", GameSceneRun.TextOf("ads_tip"));
 
         run.Play();
         GameSceneRun.HoldMissiles();
@@ -84,7 +108,7 @@ public sealed class AdsGlueTests
         run.StepSeconds(1);
         run.Click("fuhuoBtn");
         Assert.True(run.Gui.IsFuHuo, "the countdown keeps running");
-        Assert.Equal("广告加载中...", GameSceneRun.TextOf("ads_tip"));
+        Assert.Equal("Video loading...", GameSceneRun.TextOf("ads_tip"));
 
         run.Click("fuhuoHomeBtn");
         run.Step();

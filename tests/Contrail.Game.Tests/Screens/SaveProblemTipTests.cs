@@ -18,7 +18,7 @@ public sealed class SaveProblemTipTests : IDisposable
         using var run = new GameSceneRun(_folder);
         run.Step();
 
-        Assert.Equal(GameManager.SaveProblemTip, Tip());
+        Assert.Equal(GameTexts.Get(GameTexts.SaveProblemTip), Tip());
         Assert.Equal("10", GameSceneRun.TextOf("totalStarCount"));
         run.StepSeconds(2);
         Assert.Equal("", Tip());
@@ -46,7 +46,7 @@ public sealed class SaveProblemTipTests : IDisposable
         File.Move(run.SavePath, _folder + "/aside");
         Directory.CreateDirectory(run.SavePath);
         // Headless frames outrun the writer thread: each frame waits for it, as a frame of real time would.
-        Assert.True(run.StepUntil(() => run.Manager.SaveFile.Drain() && Tip() == GameManager.SaveProblemTip, 3), "the tip came");
+        Assert.True(run.StepUntil(() => run.Manager.SaveFile.Drain() && Tip() == GameTexts.Get(GameTexts.SaveProblemTip), 3), "the tip came");
         run.StepSeconds(4);
 
         Assert.Equal("", Tip());

@@ -19,7 +19,7 @@ public sealed class ScreenLayoutTests : IDisposable
     public void The_tip_line_covers_nothing_the_screen_shows(string screen)
     {
         GoTo(screen);
-        _run.Gui.OnShowTips("看广告获取 10个金币");
+        _run.Gui.OnShowTips(GameTexts.VideoStarsTip, new TextArg("count", "10"));
         _run.Step();
         var tip = Bounds(GameSceneRun.Shown("tipBar"));
 

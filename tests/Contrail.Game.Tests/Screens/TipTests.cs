@@ -1,3 +1,4 @@
+using Contrail.Engine;
 using Contrail.Engine.UI;
 
 namespace Contrail.Game.Tests.Screens;
@@ -11,25 +12,38 @@ public sealed class TipTests : IDisposable
     [Fact]
     public void A_tip_shows_for_a_second_and_a_half_and_then_its_line_is_emptied()
     {
-        _run.Gui.OnShowTips("广告加载中...");
-        Assert.Equal("广告加载中...", GameSceneRun.TextOf("ads_tip"));
+        _run.Gui.OnShowTips(GameTexts.VideoLoadingTip);
+        Assert.Equal("Video loading...", GameSceneRun.TextOf("ads_tip"));
 
         _run.StepFrames(0.5f, 0.5f, 0.49f);
+        // A switch while the tip is up rewrites it; the spec's Chinese words are the Chinese table's.
+        Localization.SetLanguage(Language.Chinese);
         Assert.Equal("广告加载中...", GameSceneRun.TextOf("ads_tip"));
 
         _run.Host.Step(0.01f);
         Assert.Equal("", GameSceneRun.TextOf("ads_tip"));
+        Localization.SetLanguage(Language.English);
+        Assert.Equal("", GameSceneRun.TextOf("ads_tip"));
+    }
+
+    [Fact]
+    public void The_more_stars_tip_puts_its_count_in_the_place_each_language_gives_it()
+    {
+        _run.Gui.OnShowTips(GameTexts.VideoStarsTip, new TextArg("count", "10"));
+        Assert.Equal("+10 stars for watching", GameSceneRun.TextOf("ads_tip"));
+        Localization.SetLanguage(Language.Chinese);
+        Assert.Equal("看广告获取 10个金币", GameSceneRun.TextOf("ads_tip"));
     }
 
     [Fact]
     public void Of_two_tips_a_second_apart_the_second_is_cleared_by_the_first_tips_clear()
     {
-        _run.Gui.OnShowTips("first");
+        _run.Gui.OnShowTips(GameTexts.VideoLoadingTip);
         _run.StepFrames(0.5f, 0.5f);
-        _run.Gui.OnShowTips("second");
+        _run.Gui.OnShowTips(GameTexts.SaveProblemTip);
 
         _run.Host.Step(0.25f);
-        Assert.Equal("second", GameSceneRun.TextOf("ads_tip"));
+        Assert.Equal("Progress can't be saved", GameSceneRun.TextOf("ads_tip"));
         _run.Host.Step(0.25f);
         Assert.Equal("", GameSceneRun.TextOf("ads_tip"));
 
@@ -46,7 +60,7 @@ public sealed class TipTests : IDisposable
         _run.Step();
         Assert.False(bar.enabled, "no tip, no bar");
 
-        _run.Gui.OnShowTips("广告加载中...");
+        _run.Gui.OnShowTips(GameTexts.VideoLoadingTip);
         _run.Step();
         Assert.True(bar.enabled, "the bar is behind the tip");
 

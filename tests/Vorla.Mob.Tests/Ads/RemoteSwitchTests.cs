@@ -109,17 +109,21 @@ public sealed class RemoteSwitchTests : IDisposable
 
     // enabled: whether ads are on once the completion has run; errors: error lines logged on the way.
     [Theory]
-    [InlineData("to the service", false, 0)]   // followed: the service's answer turns ads off for this version
-    [InlineData("in a loop", true, 1)]         // given up after too many hops: an error, ads stay on
-    [InlineData("to a silent server", true, 1)] // the time-out covers the whole chain
+    [InlineData("within the service", false, 0)] // followed: the service's answer turns ads off for this version
+    [InlineData("to another port", true, 1)]     // refused: another server's answer is never applied
+    [InlineData("in a loop", true, 1)]           // given up after too many hops: an error, ads stay on
+    [InlineData("to a silent server", true, 1)]  // refused before the time-out, as another server
     public void ARedirectIsFollowedWithinTheSwitchsTimeOut(string redirect, bool enabled, int errors)
     {
         using var service = new LoopbackConfigService(Reply(0));
         using var redirector = new LoopbackConfigService();
         using var silent = new SilentListener();
+        redirector.Body = Reply(0);
+        redirector.AnswerAt = "/moved/api/app/getConfig";
         redirector.RedirectTo = redirect switch
         {
-            "to the service" => service.BaseAddress + "/api/app/getConfig?app=" + Application.identifier,
+            "within the service" => redirector.BaseAddress + "/moved/api/app/getConfig?app=" + Application.identifier,
+            "to another port" => service.BaseAddress + "/api/app/getConfig?app=" + Application.identifier,
             "in a loop" => redirector.BaseAddress + "/again",
             _ => silent.BaseAddress + "/api/app/getConfig",
         };
@@ -129,7 +133,8 @@ public sealed class RemoteSwitchTests : IDisposable
 
         Assert.Equal(enabled, VorlaMob.IsAdsServiceEnabled());
         Assert.Equal(errors, Debug.errorCount);
-        Assert.Equal(redirect == "to the service" ? 1 : 0, service.Requests.Length);
+        Assert.Empty(service.Requests);
+        if (redirect == "to another port") Assert.True(_bed.Log.Contains("Redirect refused", LogLevel.Error));
         for (int i = 0; i < 10; i++) _bed.Step();
         Assert.Equal(1, _bed.InitCompletions);
     }

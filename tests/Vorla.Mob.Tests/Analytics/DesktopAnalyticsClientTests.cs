@@ -60,7 +60,8 @@ public sealed class DesktopAnalyticsClientTests : IDisposable
     public void ReportsFromManyThreadsNeverTearALine()
     {
         var client = new DesktopAnalyticsClient(_host.dataPath);
-        var label = new string('x', 3000); // longer than one buffer of a careless writer
+        // Longer than a careless writer's small buffer, and all of it within the file's cap.
+        var label = new string('x', 500);
         var threads = new Thread[8];
         for (int t = 0; t < threads.Length; t++)
         {
@@ -86,6 +87,22 @@ public sealed class DesktopAnalyticsClientTests : IDisposable
         var client = new DesktopAnalyticsClient(Path.Combine(_host.dataPath, "missing", "folder"));
         client.Start(AppKey, "store");
         client.StartLevel("1");
+        Assert.Equal(1, _host.Log.Count("cannot be written", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ALinkInTheRecordsPlaceLeavesItsTargetUnchangedForOneWarning()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var outside = Path.Combine(_host.dataPath, "a user's file.txt");
+        File.WriteAllText(outside, "not the SDK's\n");
+        File.CreateSymbolicLink(RecordFile, outside);
+
+        var client = new DesktopAnalyticsClient(_host.dataPath);
+        client.Start(AppKey, "store");
+        client.StartLevel("1");
+
+        Assert.Equal("not the SDK's\n", File.ReadAllText(outside));
         Assert.Equal(1, _host.Log.Count("cannot be written", LogLevel.Warning));
     }
 }

@@ -77,4 +77,19 @@ public sealed class LaunchCountTests : IDisposable
         Assert.Equal(0, VorlaAnalytics.GetAppLaunchCount());
         Assert.False(PlayerPrefs.HasKey(VorlaAnalytics.PREFS_LAUNCH_COUNT));
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void TheLaunchCountStopsAtTheLargestIntInsteadOfWrapping(int stored, int after)
+    {
+        using var host = new HeadlessHost(_dataFolder);
+        Application.SetPersistentDataPath(_dataFolder);
+        VorlaAnalytics.ResetForTests();
+        PlayerPrefs.SetInt(VorlaAnalytics.PREFS_LAUNCH_COUNT, stored);
+
+        VorlaAnalytics.OnAppStarted();
+
+        Assert.Equal(after, VorlaAnalytics.GetAppLaunchCount());
+    }
 }

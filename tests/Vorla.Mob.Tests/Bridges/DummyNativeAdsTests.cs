@@ -28,6 +28,8 @@ public sealed class DummyNativeAdsTests : IDisposable
 
     public DummyNativeAdsTests()
     {
+        // The texts the simulation has always shown are its Chinese ones.
+        Localization.SetLanguage(Language.Chinese);
         Screen.SetSize(720, 1280);
         _host.Register("S", () => new GameObject("scenery"));
         _host.Load("S");
@@ -148,6 +150,27 @@ public sealed class DummyNativeAdsTests : IDisposable
         Assert.Equal("OnRewardedVideoGotRewardEvent(null)", StripFrame(_hub.Raised[^1]));
     }
 
+    [Fact]
+    public void AnOpenPopupAndTheBannerSwitchLanguageAtOnceAndEnglishShowsNoChinese()
+    {
+        _ads.DisplayBannerAd("b0", BannerAdPosition.Bottom);
+        _ads.ShowRewardedVideoAd("r7");
+        _host.Step(Frame);
+
+        Localization.SetLanguage(Language.English);
+        var texts = GameObject.Find(DummyNativeAds.ObjectName)!.GetComponentsInChildren<Text>();
+        Assert.Equal(4, texts.Count);
+        foreach (var text in texts)
+            Assert.False(text.text.Any(c => c is >= '\u2E80' and <= '\uFFEF'), $"{text.name} of {text.transform.parent!.name} shows \"{text.text}\" in English");
+        Assert.Equal("Simulated ad, type:\n\nRewarded video", Find("PopupAd/Box/Message").GetComponent<Text>()!.text);
+        Assert.Equal("Banner ad", Find("BannerAd/Text").GetComponent<Text>()!.text);
+
+        // A show while English lays the popup out in English too, the button hidden until now included.
+        _ads.ShowSplashAd("s0");
+        Assert.EndsWith("Splash", Find("PopupAd/Box/Message").GetComponent<Text>()!.text);
+        Assert.Equal("OK", Find("PopupAd/Box/OkButton/Text").GetComponent<Text>()!.text);
+    }
+
     public static TheoryData<string, string[]> OkKinds => new()
     {
         { "Interstitial", ["OnInterstitialShownEvent(i0)", "OnInterstitialClosedEvent(i0)"] },
@@ -222,7 +245,7 @@ public sealed class DummyNativeAdsTests : IDisposable
     {
         // Element, parent, size, centre offset, colour, font size (0: not a text), text.
         { "PopupAd/Box", "PopupAd", new(480, 360), new(0, 50), new(0.2f, 0.2f, 0.2f, 1f), 0, "" },
-        { "PopupAd/Box/Message", "Box", new(400, 120), new(0, 60), new(0.95f, 0.95f, 0.95f, 1f), 32, "" },
+        { "PopupAd/Box/Message", "Box", new(400, 140), new(0, 60), new(0.95f, 0.95f, 0.95f, 1f), 32, "" },
         { "PopupAd/Box/OkButton", "Box", new(200, 80), new(0, -80), new(0f, 0.84313726f, 0.44313726f, 0.8f), 0, "" },
         { "PopupAd/Box/SuccessButton", "Box", new(200, 80), new(110, -80), new(0f, 0.84313726f, 0.44313726f, 0.8f), 0, "" },
         { "PopupAd/Box/FailureButton", "Box", new(200, 80), new(-110, -80), new(1f, 0.23529412f, 0.23529412f, 0.8f), 0, "" },

@@ -69,12 +69,16 @@ public sealed class AdsServerConfigTests : IDisposable
     [InlineData(200, "[1,2]", false, true, "1.1.0", "Failed to parse json.")]
     [InlineData(200, """{"status":"1","ads_enabled":0,"version":"1.2.0"}""", false, true, "1.1.0", "Failed to parse json.")]
     [InlineData(200, """{"status":1,"ads_enabled":0,"version":"1.2.0","msg":"PAD"}""", false, true, "1.1.0", "response body too large")]
+    [InlineData(200, """{"status":1,"ads_enabled":1,"version":"1.2.NOT-UTF-8"}""", false, true, "1.1.0", "Failed to parse json.")]
     public void EveryAnswerReleasesTheHandlerOnceAndOnlyClearingAnswersAreStored(
         int status, string body, bool replied, bool active, string stored, string? line)
     {
         AdsServerConfig.SaveVersionAsChecked("1.1.0");
         _server.Status = status;
         _server.Body = body.Replace("PAD", Padding(64 * 1024), StringComparison.Ordinal);
+        // A byte that no UTF-8 text holds: read leniently it would be a version never matched, stored as cleared.
+        if (body.Contains("NOT-UTF-8", StringComparison.Ordinal))
+            _server.BodyBytes = [.. System.Text.Encoding.UTF8.GetBytes(body[..body.IndexOf("NOT-UTF-8", StringComparison.Ordinal)]), 0xFF, .. "\"}"u8];
         int errorsBefore = _host.Log.Count("", LogLevel.Error);
 
         var replies = Ask(_server.BaseAddress);

@@ -20,6 +20,7 @@ public static class SafeFile
     public const int DamagedCopiesKept = 5;
 
     private const string StampFormat = "yyyyMMdd-HHmmss-fff";
+    private const int TemporaryStampLength = 16;
 
     /// <summary>What is at the path, not following a link at its end.</summary>
     public static FileKind KindOf(string path)
@@ -92,6 +93,7 @@ public static class SafeFile
                 if (flushToDisk) stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
+            if (flushToDisk) FlushFolderOf(path);
         }
         catch
         {
@@ -100,11 +102,66 @@ public static class SafeFile
         }
     }
 
+    /// <summary>
+    /// Opens the regular file at <paramref name="path"/> for writing, creating it when absent, without following a
+    /// link and without waiting on a pipe or a device; null, with the reason in words for a log line, when anything
+    /// else is there or it cannot be opened. <paramref name="append"/> opens it for reading and appending (on Linux
+    /// every write lands at the end), otherwise it is emptied.
+    /// </summary>
+    public static SafeFileHandle? OpenForWriting(string path, bool append, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        // Looked at first, so that nothing but a file or nothing is ever opened, not even a device's open.
+        var kind = KindOf(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            problem = Describe(kind);
+            return null;
+        }
+        try
+        {
+            if (LinuxFiles.IsAvailable) return LinuxFiles.OpenRegularForWriting(path, append, out problem);
+            problem = "";
+            return append
+                ? File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete)
+                : File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Flushes the folder holding <paramref name="path"/> to disk, so that a rename into it outlives a power loss (where the system allows: Linux); never throws.</summary>
+    public static void FlushFolderOf(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (string.IsNullOrEmpty(folder) || !LinuxFiles.IsAvailable) return;
+        // A folder that cannot be flushed leaves the rename to the system's own schedule, as before.
+        LinuxFiles.FlushFolder(folder);
+    }
+
     /// <summary>A temporary path beside <paramref name="path"/> that no other writer uses.</summary>
     public static string TemporaryPathFor(string path) =>
-        path + "." + Guid.NewGuid().ToString("N").AsSpan(0, 16).ToString() + TemporarySuffix;
+        path + "." + Guid.NewGuid().ToString("N").AsSpan(0, TemporaryStampLength).ToString() + TemporarySuffix;
 
-    /// <summary>Deletes the temporary files left in a folder by writers that died; call it only while no other writer uses the folder. Answers how many went.</summary>
+    /// <summary>True for a file name <see cref="TemporaryPathFor"/> could have made: a name, a dot, 16 lower-case hex digits and <see cref="TemporarySuffix"/>.</summary>
+    public static bool IsOwnTemporaryName(ReadOnlySpan<char> name)
+    {
+        if (!name.EndsWith(TemporarySuffix, StringComparison.Ordinal)) return false;
+        var rest = name[..^TemporarySuffix.Length];
+        if (rest.Length < TemporaryStampLength + 2 || rest[^(TemporaryStampLength + 1)] != '.') return false;
+        foreach (char c in rest[^TemporaryStampLength..])
+            if (!char.IsAsciiHexDigitLower(c)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Deletes the temporary files left in a folder by writers that died: only regular files named as
+    /// <see cref="TemporaryPathFor"/> names them, so a user's own <c>notes.tmp</c> in a shared folder stays. Call it
+    /// only while no other writer uses the folder. Answers how many went.
+    /// </summary>
     public static int DeleteTemporaries(string folder)
     {
         int deleted = 0;
@@ -112,7 +169,7 @@ public static class SafeFile
         {
             foreach (var file in Directory.EnumerateFileSystemEntries(folder, "*" + TemporarySuffix))
             {
-                if (KindOf(file) is not (FileKind.Regular or FileKind.SymbolicLink)) continue;
+                if (!IsOwnTemporaryName(Path.GetFileName(file.AsSpan())) || KindOf(file) != FileKind.Regular) continue;
                 if (TryDelete(file)) deleted++;
             }
         }

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Net;
 using System.Net.Http;
+using System.Net.Sockets;
 using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
@@ -14,12 +15,19 @@ public sealed class WebRequest : IDisposable
     /// <summary>The error text of a body longer than <see cref="maxResponseBytes"/>.</summary>
     public const string TooLargeError = "response body too large";
 
+    /// <summary>The most redirects one request follows.</summary>
+    public const int MaxRedirects = 10;
+
+    // Marks a request whose connection has been made: a second one would send it again.
+    private static readonly HttpRequestOptionsKey<bool> s_connected = new("Contrail.connected");
+
     // One client for the real network, kept for the whole process so its connection pool is shared and never leaked.
     private static readonly HttpClient s_network = CreateClient(null);
     private static HttpClient s_client = s_network;
 
     private readonly object _lock = new();
     private readonly Wait _wait;
+    private readonly ManualResetEventSlim _done = new();
     private CancellationTokenSource? _cancel;
     private Outcome? _outcome;
     private bool _sent;
@@ -72,8 +80,11 @@ public sealed class WebRequest : IDisposable
     /// <summary>The HTTP status of the answer; 0 when no answer arrived.</summary>
     public long responseCode => Volatile.Read(ref _outcome)?.code ?? 0;
 
-    /// <summary>The body of the answer decoded as UTF-8; empty when there is none.</summary>
+    /// <summary>The body of the answer decoded as UTF-8 (a byte that is not UTF-8 becomes U+FFFD); empty when there is none.</summary>
     public string text => Volatile.Read(ref _outcome)?.text ?? "";
+
+    /// <summary>The body of the answer as it arrived; empty when there is none.</summary>
+    public ReadOnlyMemory<byte> data => Volatile.Read(ref _outcome)?.data ?? ReadOnlyMemory<byte>.Empty;
 
     /// <summary>Creates a GET request for the URL; nothing is sent until <see cref="SendWebRequest"/>.</summary>
     public static WebRequest Get(string url)
@@ -91,7 +102,7 @@ public sealed class WebRequest : IDisposable
             _sent = true;
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             {
-                Finish(WebRequestResult.ConnectionError, "Malformed URL", 0, "");
+                Finish(WebRequestResult.ConnectionError, "Malformed URL", 0, "", null);
                 return _wait;
             }
             _cancel = new CancellationTokenSource();
@@ -103,16 +114,24 @@ public sealed class WebRequest : IDisposable
         return _wait;
     }
 
-    /// <summary>Stops a transfer in progress; it ends as a connection error "Request aborted". Does nothing once done.</summary>
+    /// <summary>Stops a transfer in progress; it ends as a connection error "Request aborted". Does nothing once done, and costs the caller no wait: the transport is torn down on another thread.</summary>
     public void Abort()
     {
         lock (_lock)
         {
-            if (_cancel is null || isDone) return;
+            if (_cancel is null || isDone || _aborted) return;
             _aborted = true;
-            _cancel.Cancel();
+            // Cancel would run the transport's teardown (closing the socket) here, on the frame.
+            _ = _cancel.CancelAsync();
         }
     }
+
+    /// <summary>
+    /// Blocks the calling thread until the request has ended or <paramref name="timeout"/> has passed; true when it
+    /// ended. For a host that steps frames faster than real time and must let the network keep up; never for game
+    /// code, whose frames would stall.
+    /// </summary>
+    public bool WaitUntilDone(TimeSpan timeout) => isDone || _done.Wait(timeout < TimeSpan.Zero ? TimeSpan.Zero : timeout);
 
     /// <summary>Aborts a transfer still in progress; the outcome stays readable.</summary>
     public void Dispose() => Abort();
@@ -127,41 +146,86 @@ public sealed class WebRequest : IDisposable
         {
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             AutomaticDecompression = DecompressionMethods.All,
-            MaxAutomaticRedirections = 10,
+            // Followed here instead, and only within the address asked for.
+            AllowAutoRedirect = false,
+            ConnectCallback = ConnectOnceAsync,
         };
         // Time-outs are per request, through its own cancellation.
         return new HttpClient(transport, disposeHandler: handler is null) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    // The transport sends a request again on a new connection when the server closed the last one without an answer;
+    // one request is one request, so its second connection is refused.
+    private static async ValueTask<Stream> ConnectOnceAsync(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var options = context.InitialRequestMessage.Options;
+        if (options.TryGetValue(s_connected, out bool connected) && connected)
+            throw new HttpRequestException(HttpRequestError.ConnectionError, "The server closed the connection without an answer");
+        options.Set(s_connected, true);
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, token).ConfigureAwait(false);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
     }
 
     private async Task TransferAsync(HttpClient client, Uri uri, CancellationToken token)
     {
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            long code = (long)response.StatusCode;
-            var body = await ReadBodyAsync(response.Content, token).ConfigureAwait(false);
-            if (body is null)
-                Finish(WebRequestResult.DataProcessingError, TooLargeError, code, "");
-            else if (response.IsSuccessStatusCode)
-                Finish(WebRequestResult.Success, null, code, Decode(body));
-            else
-                Finish(WebRequestResult.ProtocolError, $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd(), code, Decode(body));
+            var address = uri;
+            for (int redirects = 0; ; redirects++)
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Get, address);
+                using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                long code = (long)response.StatusCode;
+                if (IsRedirect(response.StatusCode) && response.Headers.Location is { } location)
+                {
+                    var next = location.IsAbsoluteUri ? location : new Uri(address, location);
+                    // A redirect elsewhere would hand the answer to whoever the first server names.
+                    if (!SameOrigin(next, uri))
+                    {
+                        Finish(WebRequestResult.ConnectionError, "Redirect refused: " + next.AbsoluteUri + " is not on " + uri.GetLeftPart(UriPartial.Authority), code, "", null);
+                        return;
+                    }
+                    if (redirects == MaxRedirects)
+                    {
+                        Finish(WebRequestResult.ConnectionError, "Too many redirects", code, "", null);
+                        return;
+                    }
+                    address = next;
+                    continue;
+                }
+                var body = await ReadBodyAsync(response.Content, token).ConfigureAwait(false);
+                if (body is null)
+                    Finish(WebRequestResult.DataProcessingError, TooLargeError, code, "", null);
+                else if (response.IsSuccessStatusCode)
+                    Finish(WebRequestResult.Success, null, code, Decode(body), body);
+                else
+                    Finish(WebRequestResult.ProtocolError, $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd(), code, Decode(body), body);
+                return;
+            }
         }
         catch (OperationCanceledException)
         {
             bool aborted;
             lock (_lock) aborted = _aborted;
-            Finish(WebRequestResult.ConnectionError, aborted ? "Request aborted" : "Request timeout", 0, "");
+            Finish(WebRequestResult.ConnectionError, aborted ? "Request aborted" : "Request timeout", 0, "", null);
         }
         catch (HttpRequestException e)
         {
-            Finish(WebRequestResult.ConnectionError, Describe(e), 0, "");
+            Finish(WebRequestResult.ConnectionError, Describe(e), 0, "", null);
         }
         catch (Exception e)
         {
             // Whatever else the transport throws, the waiting coroutine must be released.
-            Finish(WebRequestResult.ConnectionError, e.Message, 0, "");
+            Finish(WebRequestResult.ConnectionError, e.Message, 0, "", null);
         }
         finally
         {
@@ -172,6 +236,13 @@ public sealed class WebRequest : IDisposable
             }
         }
     }
+
+    private static bool IsRedirect(HttpStatusCode code) =>
+        code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    private static bool SameOrigin(Uri next, Uri first) =>
+        Uri.Compare(next, first, UriComponents.SchemeAndServer, UriFormat.UriEscaped, StringComparison.OrdinalIgnoreCase) == 0;
 
     // Null when the body is longer than allowed; at most one buffer beyond the limit is ever read.
     private async Task<byte[]?> ReadBodyAsync(HttpContent content, CancellationToken token)
@@ -205,15 +276,18 @@ public sealed class WebRequest : IDisposable
         _ => e.Message,
     };
 
-    private void Finish(WebRequestResult result, string? error, long code, string text) =>
-        Volatile.Write(ref _outcome, new Outcome(result, error, code, text));
+    private void Finish(WebRequestResult result, string? error, long code, string text, byte[]? data)
+    {
+        Volatile.Write(ref _outcome, new Outcome(result, error, code, text, data));
+        _done.Set();
+    }
 
     private void ThrowIfSent()
     {
         if (_sent) throw new InvalidOperationException("A web request cannot be changed once sent.");
     }
 
-    private sealed record Outcome(WebRequestResult result, string? error, long code, string text);
+    private sealed record Outcome(WebRequestResult result, string? error, long code, string text, byte[]? data);
 
     private sealed class Wait(WebRequest request) : CustomYieldInstruction
     {

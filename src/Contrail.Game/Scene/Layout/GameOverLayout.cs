@@ -16,9 +16,9 @@ internal static class GameOverLayout
         // Low enough to leave the tip's band under the HUD open, high enough to clear the banner.
         var c = UiKit.Card("gameOverCard", t, new Vector2(0f, -85f), new Vector2(400f, 470f)).transform;
 
-        UiKit.Label("gameOverTitle", c, "Game Over", 30, UiStyle.Muted, UiKit.Top, new Vector2(0f, -46f), new Vector2(360f, 44f));
+        UiKit.Caption("gameOverTitle", c, GameTexts.GameOverTitle, 30, UiStyle.Muted, UiKit.Top, new Vector2(0f, -46f), new Vector2(360f, 44f));
         s.gameOverScore = UiKit.Label("gameOverScore", c, "0", 92, UiStyle.Ink, UiKit.Top, new Vector2(0f, -128f), new Vector2(360f, 110f));
-        s.gameOverBestScore = UiKit.Label("gameOverBestScore", c, "Best 0", 28, UiStyle.Muted, UiKit.Top, new Vector2(0f, -200f), new Vector2(360f, 40f));
+        s.gameOverBestScore = UiKit.Label("gameOverBestScore", c, "", 28, UiStyle.Muted, UiKit.Top, new Vector2(0f, -200f), new Vector2(360f, 40f));
 
         s.gameOverTimeImage = UiKit.Picture("gameOverTimeIcon", c, UiStyle.Clock, UiKit.Centre, new Vector2(-120f, -20f), new Vector2(44f, 44f));
         s.gameOverTimePoints = UiKit.Label("gameOverTimePoints", c, "+0", 34, UiStyle.Teal, UiKit.Centre, new Vector2(-32f, -20f), new Vector2(130f, 50f), TextAnchor.MiddleLeft);

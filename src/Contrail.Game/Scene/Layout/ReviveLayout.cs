@@ -21,7 +21,7 @@ internal static class ReviveLayout
         // Low enough to leave the middle in sight, high enough to stay clear of the banner at the bottom edge.
         var c = UiKit.Card("reviveCard", t, new Vector2(0f, -205f), new Vector2(460f, 220f)).transform;
 
-        UiKit.Label("reviveTitle", c, "Continue?", 30, UiStyle.Ink, UiKit.Top, new Vector2(0f, -30f), new Vector2(300f, 42f));
+        UiKit.Caption("reviveTitle", c, GameTexts.ReviveTitle, 30, UiStyle.Ink, UiKit.Top, new Vector2(0f, -30f), new Vector2(300f, 42f));
         var ringAt = new Vector2(0f, -10f);
         var ringSize = new Vector2(120f, 120f);
         UiKit.Picture("reviveTrack", c, UiStyle.Track, UiKit.Centre, ringAt, ringSize);
@@ -33,6 +33,6 @@ internal static class ReviveLayout
         s.fuhuoBtn = UiKit.Button("fuhuoBtn", c, UiStyle.Revive, UiKit.Centre, ringAt, new Vector2(74f, 74f));
         s.fuhuoHomeBtn = UiKit.Button("fuhuoHomeBtn", c, UiStyle.Home, UiKit.Centre, new Vector2(-152f, -10f), new Vector2(76f, 76f));
         s.fuhuoRestartBtn = UiKit.Button("fuhuoRestartBtn", c, UiStyle.Restart, UiKit.Centre, new Vector2(152f, -10f), new Vector2(76f, 76f));
-        UiKit.Label("reviveHint", c, "Watch a video to fly on", 18, UiStyle.Muted, UiKit.Bottom, new Vector2(0f, 20f), new Vector2(320f, 26f));
+        UiKit.Caption("reviveHint", c, GameTexts.ReviveHint, 18, UiStyle.Muted, UiKit.Bottom, new Vector2(0f, 20f), new Vector2(320f, 26f));
     }
 }

@@ -47,7 +47,7 @@ internal static class ShopLayout
 
         var buy = UiKit.Rect("shopBuy", t, UiKit.Centre, new Vector2(0f, -150f), new Vector2(240f, 132f));
         s.shopBuy = buy.gameObject;
-        UiKit.Label("shopBuyLabel", buy, "Unlock for", 22, UiStyle.Ink, UiKit.Top, new Vector2(0f, -8f), new Vector2(240f, 30f));
+        UiKit.Caption("shopBuyLabel", buy, GameTexts.UnlockFor, 22, UiStyle.Ink, UiKit.Top, new Vector2(0f, -8f), new Vector2(240f, 30f));
         var button = UiKit.Button("shopSelectButton", buy, UiStyle.Buy, UiKit.Centre, new Vector2(0f, -14f), new Vector2(224f, 84f));
         s.shopSelectButton = button;
         // The bar's rounded ends keep their shape at whatever width the button has.

@@ -85,6 +85,15 @@ internal static class UiKit
         return label;
     }
 
+    /// <summary>A line of the game's string table in the built-in font, following the player's language; it lets the pointer through.</summary>
+    public static Text Caption(string name, Transform parent, string textKey, int fontSize, Color colour, Vector2 anchor, Vector2 position, Vector2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Label(name, parent, "", fontSize, colour, anchor, position, size, alignment);
+        GameTexts.Show(label, textKey);
+        return label;
+    }
+
     /// <summary>A button drawn by a picture, which tints on hover and press.</summary>
     public static Button Button(string name, Transform parent, string picture, Vector2 anchor, Vector2 position, Vector2 size)
     {
