@@ -55,12 +55,6 @@ public sealed class Camera : Behaviour
     /// <summary>Half the visible height in world units: max(5, 3 / aspect).</summary>
     public float orthographicSize => HalfHeightFor(aspect);
 
-    /// <summary>The screen's width in pixels.</summary>
-    public int pixelWidth => Screen.width;
-
-    /// <summary>The screen's height in pixels.</summary>
-    public int pixelHeight => Screen.height;
-
     /// <summary>Maps a viewport point (0..1 across the view, z in world units in front of the camera) to the world.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
