@@ -146,7 +146,7 @@ public sealed class CarController : Behaviour
     private void Blink()
     {
         var gui = P_GuiManager.instance;
-        if (!gui.IsAlive() || !gui!.isWuDi_time || carSprite is null) return;
+        if (!gui.IsAlive() || !gui.isWuDi_time || carSprite is null) return;
         gui.full_time += 5f * Time.deltaTime;
         var c = carSprite.color;
         carSprite.color = new Color(c.r, c.g, c.b, MathF.Abs(MathF.Sin(gui.full_time)));
@@ -162,7 +162,7 @@ public sealed class CarController : Behaviour
         var gm = GameManager.instance;
         if (gm.IsAlive())
         {
-            gm!.currentScore += 2;
+            gm.currentScore += 2;
             gm.currentStars += 1;
             gm.AddStars(1);
             gm.Save();
@@ -171,13 +171,13 @@ public sealed class CarController : Behaviour
         var gui = P_GuiManager.instance;
         if (gm.IsAlive() && gui.IsAlive())
         {
-            if (gui!.starCountText is not null) gui.starCountText.text = NumberText.Of(gm!.currentStars);
-            if (gui.timeText is not null) gui.timeText.text = NumberText.Of(gm!.currentScore);
+            if (gui.starCountText is not null) gui.starCountText.text = NumberText.Of(gm.currentStars);
+            if (gui.timeText is not null) gui.timeText.text = NumberText.Of(gm.currentScore);
         }
         Feedback(star, GameTexts.Points, UiStyle.Amber);
         star.SetActive(false);
         var spawner = P_Spawner.instance;
-        if (spawner.IsAlive()) spawner!.currentPoints -= 1f;
+        if (spawner.IsAlive()) spawner.currentPoints -= 1f;
     }
 
     private void CollectSpeed(GameObject pickUp)
