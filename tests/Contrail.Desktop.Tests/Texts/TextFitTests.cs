@@ -65,11 +65,24 @@ public sealed class TextFitTests
         run.Play();
         GameSceneRun.HoldMissiles();
         Check("flight");
+        run.Input.KeyPress(KeyCode.P);
+        Check("flight, paused");
+        run.Input.KeyPress(KeyCode.P);
+        run.Step();
         run.Gui.OnOpenFuHuo();
         Check("revive offer");
+        Application.isFocused = false;
+        Check("revive offer, window away");
+        Application.isFocused = true;
+        run.Step();
+        run.Manager.currentScore = 123_456;
         run.Manager.hiScore = 123_456;
         run.Gui.OnGameOver();
-        Check("game over");
+        Check("game over, a new best");
+        run.Click("homeBtn");
+        run.Step(2);
+        Check("menu with a best");
+        Assert.True(GameSceneRun.IsShown("menuBestScore"), "the menu shows the best");
         var ads = DummyNativeAds.GetInstance();
         foreach (var (kind, show) in new (string, Action)[]
         {

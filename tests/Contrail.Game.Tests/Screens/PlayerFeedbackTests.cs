@@ -129,7 +129,7 @@ public sealed class PlayerFeedbackTests : IDisposable
         _run.Step();
         _run.Click("FailureButton");
         _run.Step();
-        Assert.Equal("The video ended early: no revive", GameSceneRun.TextOf("ads_tip"));
+        Assert.Equal("Video ended early: no revive", GameSceneRun.TextOf("ads_tip"));
         Assert.True(_run.Gui.IsFuHuo, "the countdown goes on");
     }
 }
