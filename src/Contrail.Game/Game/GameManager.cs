@@ -84,7 +84,7 @@ public sealed class GameManager : Behaviour
         if (_saveTipShown || !(_saveProblemKnown || SaveFile.IsFailing)) return;
         var gui = P_GuiManager.instance;
         if (!gui.IsAlive()) return;
-        gui!.OnShowTips(GameTexts.SaveProblemTip);
+        gui.OnShowTips(GameTexts.SaveProblemTip);
         _saveTipShown = true;
     }
 
