@@ -25,6 +25,7 @@ internal static class GameTexts
     /// <summary>Placeholder: count.</summary>
     public const string VideoStarsTip = "tip.videoStars";
     public const string SaveProblemTip = "tip.saveProblem";
+    public const string SaveDamagedTip = "tip.saveDamaged";
 
     /// <summary>Shows the key's text on <paramref name="text"/> in the current language, now and after every switch.</summary>
     public static void Show(Text? text, string key, params ReadOnlySpan<TextArg> args)
