@@ -16,6 +16,11 @@ internal static class Program
                 sized ? int.Parse(size[1]) : Contrail.Engine.Screen.DefaultHeight, popup: !args.Contains("no-popup"));
             return;
         }
+        if (args is ["--hitch", ..])
+        {
+            Environment.ExitCode = HitchBench.Run(args[1..]);
+            return;
+        }
         if (args is ["--save-frames", ..])
         {
             Play.SaveFrameMeasurement.Run(IntAt(args, 1, 5));

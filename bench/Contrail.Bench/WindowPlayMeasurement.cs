@@ -34,6 +34,8 @@ internal static class WindowPlayMeasurement
             FitToMonitor = false,
         });
         GameScene.Register();
+        var pictures = new Thread(() => PicturePreload.Prepare(window));
+        pictures.Start();
         SceneManager.LoadScene(GameScene.Name);
         ScriptParser.TryParse(Script, _ => true, out var commands, out _);
         var player = new ScriptPlayer(commands, RunReport.Screen);
@@ -97,6 +99,7 @@ internal static class WindowPlayMeasurement
             return true;
         });
         Drawn();
+        pictures.Join();
 
         long measured = Math.Max(1, together.Count);
         Console.WriteLine($"window {window.surface.width} x {window.surface.height} (play area {Screen.width} x {Screen.height}), {stats.Frames} frames ({FrameStats.WarmupFrames} of warm-up), banner {(VorlaMob.IsSimulatedBannerShown() ? "up" : "down")}, popup {VorlaMob.GetSimulatedPopupAd() ?? "none"}");

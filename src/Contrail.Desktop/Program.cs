@@ -8,6 +8,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        ParentConsole.Attach();
         if (!CommandLine.TryParse(args, IsKnownKey, out var options, out var error))
         {
             Console.Error.WriteLine("contrail: " + error);

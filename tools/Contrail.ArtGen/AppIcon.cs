@@ -5,12 +5,23 @@ using SkiaSharp;
 namespace Contrail.ArtGen;
 
 /// <summary>
-/// The executable's file icon: the first plane, the window's icon, drawn afresh at each size a desktop asks for and
-/// kept as PNG images inside one ICO file.
+/// The game's icon on each desktop: the first plane, the window's icon, drawn afresh at each size a desktop asks for
+/// and kept as PNG images: inside one ICO file for the Windows executable, one ICNS file for the macOS bundle, and
+/// one file per size in the freedesktop icon theme's layout for Linux.
 /// </summary>
 internal static class AppIcon
 {
     public static readonly int[] Sizes = { 16, 32, 48, 256 };
+
+    /// <summary>The sizes the freedesktop "hicolor" theme keeps, each in a folder of its own.</summary>
+    public static readonly int[] ThemeSizes = { 16, 32, 48, 64, 128, 256, 512 };
+
+    // ICNS element types that hold a PNG image, and the pixels each holds (the @2x types are twice their point size).
+    private static readonly (string Type, int Pixels)[] IcnsTypes =
+    {
+        ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512),
+        ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512), ("ic10", 1024),
+    };
 
     // The plane is one unit long; this leaves a thin margin so the contour is not clipped.
     private const float Fill = 0.94f;
@@ -46,6 +57,45 @@ internal static class AppIcon
         }
         foreach (byte[] image in images)
             w.Write(image);
+    }
+
+    /// <summary>Writes the macOS icon: a big-endian ICNS file of PNG elements, every size Finder and the Dock use.</summary>
+    public static void WriteIcns(string path)
+    {
+        var elements = new byte[IcnsTypes.Length][];
+        for (int i = 0; i < IcnsTypes.Length; i++)
+            elements[i] = Render(IcnsTypes[i].Pixels);
+        int length = 8;
+        foreach (byte[] png in elements)
+            length += 8 + png.Length;
+
+        using var file = File.Create(path);
+        WriteTag(file, "icns", length);
+        for (int i = 0; i < IcnsTypes.Length; i++)
+        {
+            WriteTag(file, IcnsTypes[i].Type, 8 + elements[i].Length);
+            file.Write(elements[i]);
+        }
+    }
+
+    /// <summary>Writes <c>NxN/apps/contrail.png</c> for each theme size under <paramref name="hicolor"/>.</summary>
+    public static void WriteThemeIcons(string hicolor)
+    {
+        foreach (int size in ThemeSizes)
+        {
+            string folder = Path.Combine(hicolor, $"{size}x{size}", "apps");
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, "contrail.png"), Render(size));
+        }
+    }
+
+    private static void WriteTag(Stream stream, string type, int length)
+    {
+        Span<byte> tag = stackalloc byte[8];
+        for (int i = 0; i < 4; i++)
+            tag[i] = (byte)type[i];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(tag[4..], length);
+        stream.Write(tag);
     }
 
     private static byte[] Render(int size)

@@ -4,8 +4,8 @@ using System.IO;
 namespace Contrail.ArtGen;
 
 /// <summary>
-/// Regenerates every picture, sound and the resource list of the game into src/Contrail.Game/Resources/, and the
-/// executable's file icon into src/Contrail.Desktop/.
+/// Regenerates every picture, sound and the resource list of the game into src/Contrail.Game/Resources/, the
+/// executable's file icon into src/Contrail.Desktop/, and the macOS and Linux icons into its Packaging/ folder.
 /// </summary>
 internal static class Program
 {
@@ -37,9 +37,12 @@ internal static class Program
         ResourceList.Write(output, Path.Combine(resources, "README.md"));
         string icon = Path.Combine(root, "src", "Contrail.Desktop", "contrail.ico");
         AppIcon.Write(icon);
+        string packaging = Path.Combine(root, "src", "Contrail.Desktop", "Packaging");
+        AppIcon.WriteIcns(Path.Combine(packaging, "macos", "contrail.icns"));
+        AppIcon.WriteThemeIcons(Path.Combine(packaging, "linux", "hicolor"));
         ContactSheet.Render(output, contactSheet, zoom);
         Console.WriteLine($"{output.Pictures.Count} pictures, {output.Sounds.Count} sounds -> {resources}");
-        Console.WriteLine($"file icon -> {icon}");
+        Console.WriteLine($"file icon -> {icon}; desktop icons -> {packaging}");
         Console.WriteLine($"contact sheet -> {contactSheet}");
         return 0;
     }

@@ -58,8 +58,7 @@ internal static class ResourceList
 
             | File | What |
             |---|---|
-            | `ContrailSans.otf` | "Contrail Sans" Bold: a renamed subset of Noto Sans CJK SC Bold with all printable ASCII and the Chinese texts of the game and the ads popups; it backs the built-in UI font "Arial.ttf" |
-            | `chars.txt` | the characters kept in the subset (printable ASCII is always kept); add a character here and run `make-font.sh` |
+            | `ContrailSans.otf` | "Contrail Sans" Bold: a renamed subset of Noto Sans CJK SC Bold with all printable ASCII, the common Chinese punctuation and every character of the string tables (`Contrail.Game/Texts/GameTexts.json`, `Vorla.Mob/Bridges/AdTexts.json`); it backs the built-in UI font "Arial.ttf". After adding a text, run `make-font.sh` (the font coverage test names any character the font lacks) |
             | `OFL.txt` | the SIL Open Font License 1.1 of the font, with a note on the modification |
 
             """.Replace("\r\n", "\n"));

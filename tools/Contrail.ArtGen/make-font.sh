@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Rebuilds Resources/Fonts/ContrailSans.otf: a subset of the Bold SC face of Noto Sans CJK holding every character of
-# Resources/Fonts/chars.txt (plus all printable ASCII), renamed "Contrail Sans" as the SIL OFL asks of a modified
-# version. To show a new character in the game, add it to chars.txt and run this script.
+# the string tables (the game's and the simulated ads', every language), all printable ASCII and the common Chinese
+# punctuation, renamed "Contrail Sans" as the SIL OFL asks of a modified version. Run it after adding a text whose
+# characters the font lacks (the font coverage test names them).
 # Needs: apt-get install -y fonts-noto-cjk python3-fonttools
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -14,11 +15,27 @@ face=2  # face 2 of the collection is Simplified Chinese
 
 [ -f "$source_ttc" ] || { echo "missing $source_ttc (apt-get install -y fonts-noto-cjk)" >&2; exit 1; }
 
+tables=(src/Contrail.Game/Texts/GameTexts.json src/Vorla.Mob/Bridges/AdTexts.json)
+
 tmp=$(mktemp --suffix=.otf)
-trap 'rm -f "$tmp"' EXIT
+chars=$(mktemp --suffix=.txt)
+trap 'rm -f "$tmp" "$chars"' EXIT
+
+# The characters of every text, in code point order so the same tables always give the same list.
+"$python" - "$chars" "${tables[@]}" <<'PY'
+import json, sys
+chars = set("：，。！？…·、；“”‘’（）《》【】—～")
+for path in sys.argv[2:]:
+    with open(path, encoding="utf-8-sig") as table:
+        for key, texts in json.load(table).items():
+            for text in texts.values():
+                chars.update(c for c in text if c not in "\r\n")
+with open(sys.argv[1], "w", encoding="utf-8") as out:
+    out.write("".join(sorted(chars)))
+PY
 
 "$python" -m fontTools.subset "$source_ttc" --font-number=$face \
-  --text-file="$fonts/chars.txt" --unicodes="U+0020-007E" \
+  --text-file="$chars" --unicodes="U+0020-007E" \
   --name-IDs='*' --name-languages='*' --notdef-outline \
   --output-file="$tmp"
 
@@ -27,7 +44,7 @@ import sys
 from fontTools.ttLib import TTFont
 
 family, style, postscript = "Contrail Sans", "Bold", "ContrailSans-Bold"
-# Keep the original dates so that a rebuild from the same chars.txt gives the same bytes.
+# Keep the original dates so that a rebuild from the same tables gives the same bytes.
 font = TTFont(sys.argv[1], recalcTimestamp=False)
 font["head"].modified = font["head"].created
 name = font["name"]

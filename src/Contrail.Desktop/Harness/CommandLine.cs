@@ -13,7 +13,7 @@ public static class CommandLine
     public const string Usage = """
         usage: contrail [--data-dir DIR] [--headless] [--frames N] [--dt SECONDS] [--seed N]
                         [--script FILE] [--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen]
-                        [--ad-config-url URL] [--record FILE] [--replay FILE]
+                        [--ad-config-url URL] [--record FILE] [--replay FILE] [--lang en|zh]
                         [--help] [--version]
 
           --data-dir DIR     where the save, preferences, log and analytics records live
@@ -34,6 +34,8 @@ public static class CommandLine
           --record FILE      record every frame's time and input (window or headless)
           --replay FILE      play a recording back headless, frame for frame; its seed and
                              frame times are the recording's
+          --lang en|zh       show the texts in English or Chinese for this run (default: the
+                             language chosen on the menu, else the system's, else English)
           --help, --version  print this text or the version and stop
 
         exit status: 0 done (Ctrl+C and SIGTERM too), 1 unhandled exception or no display, 2 bad option or
@@ -88,6 +90,10 @@ public static class CommandLine
                     var address = Value();
                     if (!IsServiceAddress(address)) return Fail("--ad-config-url needs an http or https address such as http://127.0.0.1:8080", out error);
                     options = options with { AdConfigUrl = address };
+                    break;
+                case "--lang":
+                    if (!Localization.TryParse(Value(), out var language)) return Fail("--lang needs en or zh", out error);
+                    options = options with { Language = language };
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames))

@@ -12,6 +12,9 @@ public sealed class FrameStats
     /// <summary>Frames at the start of a run left out of the times: two seconds at 60 Hz, while the JIT settles.</summary>
     public const int WarmupFrames = 120;
 
+    /// <summary>A frame's budget at 60 Hz: logic and drawing together longer than this miss the screen's refresh.</summary>
+    public const double BudgetMs = 1000.0 / 60.0;
+
     private readonly StreamingHistogram _logic = new();
     private readonly StreamingHistogram _draw = new();
     private long _allocatedBefore;
@@ -19,12 +22,16 @@ public sealed class FrameStats
     private long _allocated;
     private int _frames;
     private long? _firstFrameShown;
+    private double _lastLogicMs;
 
     /// <summary>The engine step of each frame after the warm-up.</summary>
     public StreamingHistogram Logic => _logic;
 
     /// <summary>In a window, drawing each frame after the warm-up: the draw list built and drawn by the backend.</summary>
     public StreamingHistogram Draw => _draw;
+
+    /// <summary>In a window, frames after the warm-up whose engine step and drawing together took longer than <see cref="BudgetMs"/>.</summary>
+    public int FramesOverBudget { get; private set; }
 
     /// <summary>Frames stepped so far, warm-up included.</summary>
     public int Frames => _frames;
@@ -37,18 +44,24 @@ public sealed class FrameStats
     }
 
     /// <summary>Marks the end of the frame's engine step begun last.</summary>
-    public void End()
+    public void End() => End(Stopwatch.GetElapsedTime(_startTimestamp).TotalMilliseconds);
+
+    /// <summary>As <see cref="End()"/>, for a step that took <paramref name="logicMs"/> (tests give it).</summary>
+    internal void End(double logicMs)
     {
-        double ms = Stopwatch.GetElapsedTime(_startTimestamp).TotalMilliseconds;
         _allocated += GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore;
-        if (_frames++ >= WarmupFrames) _logic.Add(ms);
+        _lastLogicMs = logicMs;
+        if (_frames++ >= WarmupFrames) _logic.Add(logicMs);
     }
 
-    /// <summary>The drawing of frame number <paramref name="frame"/> (1 is the first) took <paramref name="ms"/>, with <paramref name="allocated"/> bytes.</summary>
+    /// <summary>The drawing of frame number <paramref name="frame"/> (1 is the first) took <paramref name="ms"/>, with <paramref name="allocated"/> bytes; call it before the next frame ends.</summary>
     public void AddDraw(int frame, double ms, long allocated)
     {
         _allocated += allocated;
-        if (frame > WarmupFrames) _draw.Add(ms);
+        if (frame <= WarmupFrames) return;
+        _draw.Add(ms);
+        // The step ended last is this frame's while its drawing is reported before the next one ends.
+        if (frame == _frames && _lastLogicMs + ms > BudgetMs) FramesOverBudget++;
     }
 
     /// <summary>Marks the first frame as on screen (or, headless, stepped): the end of start-up.</summary>

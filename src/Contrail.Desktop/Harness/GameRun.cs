@@ -44,6 +44,7 @@ public static class GameRun
             return RunResult.BadInput;
         }
         Random.InitState(options.Seed);
+        LanguageChoice.Apply(options.Language);
         if (options.AdConfigUrl is { } adConfigUrl) AdConfigOverride.Apply(adConfigUrl);
 
         SessionRecorder? recorder = null;
@@ -67,6 +68,7 @@ public static class GameRun
         RaylibWindow? window = null;
         WindowFrame? frame = null;
         Thread? preload = null;
+        Thread? pictures = null;
         try
         {
             if (options.Replay is { } replay) WarnOfReplay(replay);
@@ -84,7 +86,12 @@ public static class GameRun
             preload.Start();
             // The window comes first, so the scene wakes with the real screen size.
             if (windowed)
+            {
                 window = new RaylibWindow(WindowOptions(options));
+                var opened = window;
+                pictures = new Thread(() => PicturePreload.Prepare(opened)) { IsBackground = true, Name = "Picture preload" };
+                pictures.Start();
+            }
             else if (options.Window is var (width, height))
                 SetHeadlessScreen(width, height);
             if (options.RecordPath is { } recordPath) recorder = StartRecording(recordPath, options.Seed);
@@ -130,6 +137,7 @@ public static class GameRun
         {
             // Done before anything is reset, even when the window failed to open.
             preload?.Join();
+            pictures?.Join();
             window?.Dispose();
             status = FinishRecording(recorder, status);
             Application.quitRequested -= onQuit;

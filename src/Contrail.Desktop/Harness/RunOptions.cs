@@ -18,6 +18,9 @@ public sealed record RunOptions
     /// <summary>Seed of the one random source.</summary>
     public int Seed { get; init; }
 
+    /// <summary>The language of this run's texts; null leaves it to the player's saved choice, else the system's.</summary>
+    public Contrail.Engine.Language? Language { get; init; }
+
     /// <summary>The script's path, if any.</summary>
     public string? ScriptPath { get; init; }
 

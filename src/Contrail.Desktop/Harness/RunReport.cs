@@ -43,6 +43,7 @@ public static class RunReport
         json.WriteNumber("frames", frames);
         json.WriteNumber("seconds", Math.Round(Time.timeAsDouble, 4));
         json.WriteString("screen", Screen());
+        json.WriteString("language", Localization.Code(Localization.language));
         WriteProgress(json);
         WriteRun(json);
         WritePlane(json);
@@ -82,6 +83,8 @@ public static class RunReport
         {
             json.WriteNumber("drawP95Ms", Math.Round(stats.Draw.Percentile(0.95), 4));
             json.WriteNumber("drawP99Ms", Math.Round(stats.Draw.Percentile(0.99), 4));
+            json.WriteNumber("drawMaxMs", Math.Round(stats.Draw.MaxMs, 4));
+            json.WriteNumber("framesOverBudget", stats.FramesOverBudget);
         }
         if (stats.StartMs is { } startMs) json.WriteNumber("startMs", Math.Round(startMs, 1));
         json.WriteEndObject();

@@ -28,11 +28,16 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Where the code point's glyph is; false when the atlas does not hold it.</summary>
     public bool TryGetSlot(int codePoint, out GlyphSlot slot) => _slots.TryGetValue(codePoint, out slot);
 
-    /// <summary>Rasterises <paramref name="codePoints"/> of the font file at <paramref name="rasterSize"/>; null when raylib cannot.</summary>
-    public static FontAtlas? Build(ReadOnlySpan<byte> file, int rasterSize, List<int> codePoints)
+    /// <summary>Rasterises and uploads <paramref name="codePoints"/> of the font file at <paramref name="rasterSize"/>; null when raylib cannot.</summary>
+    public static FontAtlas? Build(ReadOnlySpan<byte> file, int rasterSize, IReadOnlyList<int> codePoints) =>
+        Upload(Rasterise(file, rasterSize, codePoints));
+
+    /// <summary>The CPU half of <see cref="Build"/>, which touches no GL state and so may run on any thread.</summary>
+    public static FontAtlasImage? Rasterise(ReadOnlySpan<byte> file, int rasterSize, IReadOnlyList<int> codePoints)
     {
         if (codePoints.Count == 0) return null;
-        var points = codePoints.ToArray();
+        var points = new int[codePoints.Count];
+        for (int i = 0; i < points.Length; i++) points[i] = codePoints[i];
         Raylib_cs.GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* wanted = points)
@@ -56,12 +61,19 @@ internal sealed unsafe class FontAtlas : IDisposable
         Rl.ImageAlphaPremultiply(&image);
         // Made on the CPU, as for every other picture (see TextureCache).
         Rl.ImageMipmaps(&image);
-        var texture = Rl.LoadTextureFromImage(image);
-        Rl.UnloadImage(image);
+        return new FontAtlasImage(rasterSize, image, slots);
+    }
+
+    /// <summary>Uploads a rasterised size (on the window's thread) and frees its pixels; null when there is none or it cannot be uploaded.</summary>
+    public static FontAtlas? Upload(FontAtlasImage? rasterised)
+    {
+        if (rasterised is null) return null;
+        var texture = Rl.LoadTextureFromImage(rasterised.image);
+        FontAtlasImage.Free(rasterised);
         if (texture.Id == 0) return null;
         Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
         Rl.SetTextureWrap(texture, Raylib_cs.TextureWrap.Clamp);
-        return new FontAtlas(rasterSize, texture, slots);
+        return new FontAtlas(rasterised.rasterSize, texture, rasterised.slots);
     }
 
     /// <inheritdoc />

@@ -28,6 +28,14 @@ internal sealed class FontCache : IDisposable
         return entry;
     }
 
+    /// <summary>Uploads one atlas rasterised ahead, if any font has one waiting; false when none has.</summary>
+    public bool UploadPrepared()
+    {
+        foreach (var font in _loaded)
+            if (font.backendHandle is FontEntry entry && entry.owner == this && entry.UploadPrepared()) return true;
+        return false;
+    }
+
     /// <summary>Frees every atlas and clears the fonts' handles, so a later window builds them again.</summary>
     public void Dispose()
     {

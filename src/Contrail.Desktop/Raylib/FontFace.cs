@@ -38,6 +38,15 @@ internal sealed class FontFace
     /// <summary>How many code points have a glyph.</summary>
     public int codePointCount => _glyphOfCodePoint.Count;
 
+    /// <summary>Every code point that has a glyph, in ascending order.</summary>
+    public int[] CodePoints()
+    {
+        var points = new int[_glyphOfCodePoint.Count];
+        _glyphOfCodePoint.Keys.CopyTo(points, 0);
+        Array.Sort(points);
+        return points;
+    }
+
     /// <summary>Whether the font draws the code point.</summary>
     public bool Has(int codePoint) => _glyphOfCodePoint.ContainsKey(codePoint);
 

@@ -12,6 +12,10 @@ internal static class RaylibInput
 {
     private static readonly (KeyboardKey raylib, KeyCode engine)[] s_keys = BuildKeys();
     private static PressGate s_primary;
+    private static bool s_wasDown;
+
+    /// <summary>Where whole clicks between two polls are counted; null leaves the state at each poll as all there is.</summary>
+    public static PressSource? presses { get; set; }
 
     /// <summary>Feeds the current device state; the scales turn raylib's screen units into surface pixels, the play area places the game in them.</summary>
     public static void Feed(float surfaceScaleX, float surfaceScaleY, PlayArea area)
@@ -20,7 +24,16 @@ internal static class RaylibInput
         var point = touching ? Rl.GetTouchPosition(0) : Rl.GetMousePosition();
         float x = point.X * surfaceScaleX, y = point.Y * surfaceScaleY;
         InputFeed.SetPointerPosition(x - area.x, y - area.y);
-        InputFeed.SetMouseButton(0, s_primary.Pass(touching || Rl.IsMouseButtonDown(MouseButton.Left), area.Contains(x, y)));
+        bool down = touching || Rl.IsMouseButtonDown(MouseButton.Left), inArea = area.Contains(x, y);
+        int missed = presses?.TakePresses() ?? 0;
+        if (missed > 0 && Rl.IsCursorOnScreen())
+        {
+            // A press and its release both came within the last poll: the feed is told of each, so the frame sees the click.
+            if (s_wasDown) InputFeed.SetMouseButton(0, s_primary.Pass(false, inArea));
+            if (!down) InputFeed.SetMouseButton(0, s_primary.Pass(true, inArea));
+        }
+        InputFeed.SetMouseButton(0, s_primary.Pass(down, inArea));
+        s_wasDown = down;
         InputFeed.SetMouseButton(1, Rl.IsMouseButtonDown(MouseButton.Right));
         InputFeed.SetMouseButton(2, Rl.IsMouseButtonDown(MouseButton.Middle));
 

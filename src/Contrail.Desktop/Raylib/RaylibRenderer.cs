@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Numerics;
 using Contrail.Engine;
 using Raylib_cs;
@@ -22,17 +23,28 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private int _surfaceHeight;
     private PlayArea _area;
 
-    /// <summary>A renderer whose texts without a font of their own use <paramref name="defaultFont"/>.</summary>
-    public RaylibRenderer(Engine.Font? defaultFont) => _defaultFont = defaultFont;
+    /// <summary>Time a frame may spend uploading what was prepared ahead; one upload takes well under a millisecond.</summary>
+    private const double UploadBudgetMs = 2.0;
+
+    /// <summary>A renderer whose texts without a font of their own use <paramref name="defaultFont"/>, whose atlases are prepared from now on.</summary>
+    public RaylibRenderer(Engine.Font? defaultFont)
+    {
+        _defaultFont = defaultFont;
+        if (defaultFont is not null) _fonts.Get(defaultFont);
+    }
 
     /// <summary>The fonts in use (for tests).</summary>
     internal FontCache fonts => _fonts;
+
+    /// <summary>Starts decoding <paramref name="texture"/> off the frame, so no frame waits for it later; from any thread.</summary>
+    public void Prepare(Engine.Texture2D texture) => _textures.Prepare(texture);
 
     /// <summary>Draws <paramref name="list"/> into the play area of a surface of the given size; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(DrawList list, int surfaceWidth, int surfaceHeight, PlayArea area)
     {
         _surfaceHeight = surfaceHeight;
         _area = area;
+        UploadPrepared();
         PrepareText(list.screen);
 
         // Our own pixel projection, whatever raylib's high-DPI scaling of screen units would be.
@@ -262,6 +274,14 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         float rx = x * cos + y * sin, ry = -x * sin + y * cos;
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(command.position.X + rx, command.position.Y + ry);
+    }
+
+    // What workers finished since the last frame goes up now, a little at a time, before anything asks for it.
+    private void UploadPrepared()
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs)
+            if (!_fonts.UploadPrepared() && !_textures.UploadPrepared()) return;
     }
 
     private void PrepareText(List<DrawCommand> screen)

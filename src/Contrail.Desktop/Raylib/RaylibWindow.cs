@@ -68,6 +68,10 @@ public sealed class RaylibWindow : IDisposable
                 AudioSystem.backend = _audio;
             }
             UpdateSurface();
+            unsafe
+            {
+                RaylibInput.presses = PressSource.For((nint)Rl.GetWindowHandle());
+            }
         }
         catch
         {
@@ -132,6 +136,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The stopwatch reading when the first frame was presented, or null before it.</summary>
     internal long? firstFrameShown { get; private set; }
 
+    /// <summary>Starts decoding <paramref name="texture"/> off the frame; it is uploaded between frames, before it is first drawn. From any thread, until disposed.</summary>
+    public void Prepare(Engine.Texture2D texture) => _renderer.Prepare(texture);
+
     /// <summary>Ends the run at the end of the current frame.</summary>
     public void RequestClose() => _closeRequested = true;
 
@@ -146,6 +153,8 @@ public sealed class RaylibWindow : IDisposable
             _audio.Dispose();
         }
         _renderer.Dispose();
+        RaylibInput.presses?.Dispose();
+        RaylibInput.presses = null;
         Rl.CloseWindow();
     }
 

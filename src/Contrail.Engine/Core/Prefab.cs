@@ -33,7 +33,7 @@ public sealed class Prefab
 
     /// <summary>
     /// Takes the place in creation order that a copy made now would have, to be built later with
-    /// <see cref="ReservedCopy.Instantiate"/>; false (nothing taken) until a copy has been built once.
+    /// <see cref="ReservedCopy.Instantiate(Transform)"/>; false (nothing taken) until a copy has been built once.
     /// </summary>
     public bool TryReserve(out ReservedCopy copy)
     {

@@ -94,6 +94,7 @@ public static class EngineLoop
         AudioSystem.Reset();
         PlayerPrefs.Unload();
         Application.ReleaseDataFolder();
+        Application.isFocused = true;
         Resources.Reset();
         Messenger.Reset();
         Localization.Reset();

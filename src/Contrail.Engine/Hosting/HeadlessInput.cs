@@ -89,6 +89,21 @@ public sealed class HeadlessInput
     }
 
     /// <summary>
+    /// Presses and releases over the centre of the active UI element named <paramref name="name"/> before one frame, as a
+    /// fast click or a tap does, then steps two frames. Answers false, stepping nothing, when no such element is shown.
+    /// </summary>
+    public bool Tap(string name)
+    {
+        if (!TryFindCentre(name, out var centre, out _)) return false;
+        MoveTo(centre);
+        InputFeed.SetMouseButton(0, true);
+        InputFeed.SetMouseButton(0, false);
+        Step();
+        Step();
+        return true;
+    }
+
+    /// <summary>
     /// Presses at the centre of the active UI element named <paramref name="name"/>, drags sideways by
     /// <paramref name="dx"/> units of its canvas over <see cref="dragFrames"/> frames, then releases. Answers false when
     /// no such element is shown.

@@ -17,6 +17,7 @@ public static class Application
     private static DataFolderLock? s_folderLock;
     private static string? s_claimedPath;
     private static bool s_folderHeldElsewhere;
+    private static bool s_focused = true;
 
     /// <summary>The folder where the app keeps its save, preferences and log; created on first use, answered even when it cannot be created.</summary>
     public static string persistentDataPath
@@ -108,6 +109,26 @@ public static class Application
 
     /// <summary>True while the host runs the frame loop; the host sets it.</summary>
     public static bool isPlaying { get; set; }
+
+    /// <summary>
+    /// True while the app has the device's focus; a device host clears it while another activity (a full-screen ad)
+    /// is in front. The desktop window leaves it set. Starts true, and the engine's reset sets it again.
+    /// </summary>
+    public static bool isFocused
+    {
+        get => s_focused;
+        set
+        {
+            if (s_focused && !value) focusLosses++;
+            s_focused = value;
+        }
+    }
+
+    /// <summary>
+    /// How often the app has lost the focus in this process. A device host may not run a single frame while the
+    /// focus is away, so whoever must know that it went compares this count rather than watching <see cref="isFocused"/>.
+    /// </summary>
+    public static int focusLosses { get; private set; }
 
     /// <summary>The kind of device the game runs on; the desktop answers its operating system.</summary>
     public static RuntimePlatform platform =>

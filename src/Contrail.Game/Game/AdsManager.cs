@@ -18,18 +18,14 @@ public sealed class AdsManager : Behaviour
     private const string NotAvailable = "广告不可用";
     private const string AnalyticsOff = "统计不可用";
 
-    // The reward key of the video in progress; set by the caller before the video is asked for, never cleared.
+    // The reward key of the next video; set by the caller before the video is asked for, never cleared. Each request
+    // takes its own copy, so a key set while a video is on screen cannot change that video's reward.
     private string event_reward = "";
 
     private readonly Action _onInitialized;
-    private readonly Action<bool> _onRewardedVideoComplete;
 
-    /// <summary>Creates the glue with its SDK callbacks made once.</summary>
-    public AdsManager()
-    {
-        _onInitialized = OnVorlaMobInitialized;
-        _onRewardedVideoComplete = OnRewardedVideoComplete;
-    }
+    /// <summary>Creates the glue with its start-up callback made once.</summary>
+    public AdsManager() => _onInitialized = OnVorlaMobInitialized;
 
     /// <summary>The reward key of the last rewarded video asked for.</summary>
     internal string RewardKey
@@ -53,15 +49,19 @@ public sealed class AdsManager : Behaviour
         UI_ShowRewardedVideo();
     }
 
-    /// <summary>Shows rewarded video 0, or the loading tip when none is ready.</summary>
+    /// <summary>Whether rewarded video 0, the one the game shows, is ready.</summary>
+    public bool IsRewardedVideoReady() => VorlaMob.IsRewardedVdieoAdAvailable(0);
+
+    /// <summary>Shows rewarded video 0 for the current reward key, or the loading tip when none is ready.</summary>
     public void UI_ShowRewardedVideo()
     {
-        if (!VorlaMob.IsRewardedVdieoAdAvailable(0))
+        if (!IsRewardedVideoReady())
         {
             if (P_GuiManager.instance is { } gui && gui.IsAlive()) gui.OnShowTips(GameTexts.VideoLoadingTip);
             return;
         }
-        VorlaMob.ShowRewardedVideoAd(0, _onRewardedVideoComplete);
+        string rewardKey = event_reward;
+        VorlaMob.ShowRewardedVideoAd(0, success => OnRewardedVideoComplete(rewardKey, success));
     }
 
     /// <summary>Shows the interstitial when one is ready.</summary>
@@ -150,13 +150,13 @@ public sealed class AdsManager : Behaviour
         if (!VorlaMob.IsAdsServiceEnabled()) Debug.LogWarning("广告服务未开启");
     }
 
-    private void OnRewardedVideoComplete(bool success)
+    private static void OnRewardedVideoComplete(string rewardKey, bool success)
     {
-        Debug.Log("[激励]广告完成，领取奖励结果: " + (success ? "True" : "False") + "   event_reward=" + event_reward);
+        Debug.Log("[激励]广告完成，领取奖励结果: " + (success ? "True" : "False") + "   event_reward=" + rewardKey);
         // Broadcasting a name nobody listens to is an error in the messenger, so ask first.
         if (success)
         {
-            if (Messenger.HasListener(event_reward)) Messenger.Broadcast(event_reward);
+            if (Messenger.HasListener(rewardKey)) Messenger.Broadcast(rewardKey);
         }
         else if (Messenger.HasListener(AdsEvents.Ads_NoReward))
         {

@@ -1,5 +1,4 @@
 using Contrail.Engine;
-using Vorla.Mob;
 
 namespace Contrail.Game;
 
@@ -65,10 +64,17 @@ public sealed partial class P_GuiManager
 
     partial void StartAds()
     {
-        if (AdsManager.Instance is { } ads && ads.IsAlive()) ads.UI_ShowBanner();
-        Messenger.AddListener(AdsEvents.Ads_Rebirth, OnFuHuo);
-        Messenger.AddListener(AdsEvents.Ads_add_gold, MoreStarBtn);
-        Messenger.AddListener(AdsEvents.Ads_NoReward, OnVideoNotRewarded);
+        try
+        {
+            if (AdsManager.Instance is { } ads && ads.IsAlive()) ads.UI_ShowBanner();
+        }
+        finally
+        {
+            // A banner that fails, however it fails, must not cost the scene its rewards.
+            Messenger.AddListener(AdsEvents.Ads_Rebirth, OnFuHuo);
+            Messenger.AddListener(AdsEvents.Ads_add_gold, MoreStarBtn);
+            Messenger.AddListener(AdsEvents.Ads_NoReward, OnVideoNotRewarded);
+        }
     }
 
     partial void OnHomeAds()
@@ -81,13 +87,12 @@ public sealed partial class P_GuiManager
     {
         // Only while the offer counts down: a second press while the video is awaited asks for nothing more.
         if (!isFuHuo) return;
-        if (!VorlaMob.IsRewardedVdieoAdAvailable(0))
+        var ads = AdsManager.Instance;
+        if (!ads.IsAlive() || !ads!.IsRewardedVideoReady())
         {
             if (instance.IsAlive()) instance!.OnShowTips(GameTexts.VideoLoadingTip);
             return;
         }
-        var ads = AdsManager.Instance;
-        if (!ads.IsAlive()) return;
         // Waiting before the request: a back-end may answer during it, reward or not.
         isFuHuo = false;
         _awaitingReviveVideo = true;

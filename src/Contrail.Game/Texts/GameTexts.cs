@@ -13,6 +13,8 @@ internal static class GameTexts
     /// <summary>The table.</summary>
     public static readonly StringTable table = StringTable.FromResource(typeof(GameTexts).Assembly, "GameTexts.json");
 
+    /// <summary>The language button's label: the other language's name in that language.</summary>
+    public const string OtherLanguage = "menu.otherLanguage";
     public const string RateUs = "menu.rateUs";
     public const string MoreStars = "menu.moreStars";
     public const string UnlockFor = "shop.unlockFor";

@@ -100,7 +100,9 @@ internal sealed partial class DummyNativeAds
         box.raycastTarget = false;
         Skin(box, BoxPictureName);
 
-        var message = Element("Message", box.transform, new Vector2(0f, 60f), new Vector2(400f, 120f)).AddComponent<Text>();
+        // 140 high rather than 120: three lines at 32 (the two line breaks) take 125 at the bundled font's line
+        // height. Centred where it was, the text sits exactly where it did; only its box holds it now.
+        var message = Element("Message", box.transform, new Vector2(0f, 60f), new Vector2(400f, 140f)).AddComponent<Text>();
         message.font = font;
         message.fontSize = 32;
         message.alignment = TextAnchor.MiddleCenter;

@@ -68,6 +68,9 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
     /// <summary>Always true: units load ahead and reload on their own.</summary>
     public bool ShouldEnableAutoLoad() => true;
 
+    /// <summary>Always true: the popup is answered in the window, however long the player takes.</summary>
+    public bool ShowsInsideTheApp() => true;
+
     /// <summary>Whether a simulated load succeeds: one draw of 20 equally likely values fails.</summary>
     public static bool RandomSuccess() => Contrail.Engine.Random.Range(0, 20) != 10;
 

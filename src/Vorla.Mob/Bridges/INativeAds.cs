@@ -42,4 +42,11 @@ public interface INativeAds
 
     /// <summary>Shows the slot's splash ad; answered by a completed or failed event.</summary>
     void ShowSplashAd(string adId);
+
+    /// <summary>
+    /// Whether shows appear inside the app's own window, where the player answers them (the simulated popup): the
+    /// app keeps its focus and such a show is never cut short. A network's full-screen ads take the focus instead,
+    /// which the rule that ends a stalled show relies on.
+    /// </summary>
+    bool ShowsInsideTheApp() => false;
 }

@@ -4,44 +4,42 @@ using Contrail.Engine;
 namespace Vorla.Mob.Internal.Ads;
 
 /// <summary>
-/// The Android back-end: drives the TouTiao ad plug-in "com.vorla.mob.ads.toutiao.SdkWrapper" through the Java
-/// bridge, one plug-in call per request, and hears the outcomes through <see cref="AdsAndroidCallbacks"/>, which
-/// raises them as hub events on the main thread. Main thread only; requests never wait for the plug-in.
+/// The Android back-end: drives the configured network's ad plug-in (its class from <see cref="AndroidAdPlugin"/>)
+/// through the Java bridge, one plug-in call per request, and hears the outcomes through
+/// <see cref="AdsAndroidCallbacks"/>, which raises them as hub events on the main thread. Main thread only; requests
+/// never wait for the plug-in.
 /// </summary>
 internal sealed class TTAndroidNativeAds : INativeAds
 {
-    /// <summary>The plug-in's Java class.</summary>
-    public const string PluginClassName = "com.vorla.mob.ads.toutiao.SdkWrapper";
-
     private string? _providerName;
     private AndroidJavaObject? _ttAds;
     // Kept for the app run: the plug-in calls back through it and holds no C# reference of its own.
     private AdsAndroidCallbacks? _callbacks;
 
     /// <summary>
-    /// Refuses any provider but TouTiao, then creates the callback proxy (and with it the main-thread dispatcher)
-    /// and the plug-in, starts the plug-in with the app id, the product name and the screen's orientation, and
-    /// sends the preferred sizes of the configured interstitial and banner.
+    /// Refuses a provider without a plug-in, then creates the callback proxy (and with it the main-thread dispatcher)
+    /// and the provider's plug-in, starts the plug-in with the app id, the product name and the screen's orientation,
+    /// and sends the preferred sizes of the configured interstitial and banner.
     /// </summary>
     public void Init(AdSlots adSlots)
     {
         ArgumentNullException.ThrowIfNull(adSlots);
-        if (adSlots.Provider != ProviderType.TouTiao)
-            throw new InvalidOperationException("The provider type of AdSlots is not matched! Expecting TouTiao.");
+        var plugin = AndroidAdPlugin.For(adSlots.Provider)
+            ?? throw new InvalidOperationException("The provider type of AdSlots is not matched! Expecting " + AndroidAdPlugin.Networks() + ".");
 
         _providerName = adSlots.Provider.ToString();
         _callbacks = new AdsAndroidCallbacks();
-        _ttAds = new AndroidJavaObject(PluginClassName);
+        _ttAds = new AndroidJavaObject(plugin.WrapperClass);
 
         // Upside-down portrait counts as not vertical.
         bool vertical = Screen.orientation == ScreenOrientation.Portrait;
         _ttAds.Call("Init", adSlots.AdsAppId, Application.productName, false, vertical, _callbacks);
 
-        if (!string.IsNullOrEmpty(adSlots.InterstitialAdId)) SetInterstitialSize(350f, 350f);
-        if (!string.IsNullOrEmpty(adSlots.BannerAdId)) SetBannerSize(350f, 80f);
+        if (!string.IsNullOrEmpty(adSlots.InterstitialAdId)) SetInterstitialSize(plugin.InterstitialWidth, plugin.InterstitialHeight);
+        if (!string.IsNullOrEmpty(adSlots.BannerAdId)) SetBannerSize(plugin.BannerWidth, plugin.BannerHeight);
     }
 
-    /// <summary>"TouTiao" once <see cref="Init"/> has succeeded; empty before.</summary>
+    /// <summary>The provider's name ("TouTiao") once <see cref="Init"/> has succeeded; empty before.</summary>
     public string GetProviderName() => _providerName ?? "";
 
     /// <summary>Always true: units load ahead and reload on their own.</summary>

@@ -88,25 +88,29 @@ internal static partial class VorlaAds
         onInited?.Invoke();
     }
 
-    // The Android plug-in where a Java runtime can host it; elsewhere the simulated ads, whose popups the person at
-    // the screen answers. The back-end is kept only once it has accepted the configuration: one that refused it
-    // serves nothing.
+    // The provider's Android plug-in where a Java runtime can host it; elsewhere, and for a network that has no
+    // plug-in, the simulated ads, whose popups the person at the screen answers. The back-end is kept only once it
+    // has accepted the configuration: one that refused it serves nothing.
     private static INativeAds CreateNativeAds(AdSlots adSlots)
     {
         INativeAds nativeAds;
-        if (AndroidJavaBridge.isJavaRuntimeAvailable)
+        bool hasPlugin = AndroidAdPlugin.For(adSlots.Provider) is not null;
+        if (hasPlugin && AndroidJavaBridge.isJavaRuntimeAvailable)
         {
-            Debug.Log("[VorlaAds] A Java runtime is present: using the Android ad plug-in.");
+            Debug.Log("[VorlaAds] A Java runtime is present: using the Android ad plug-in of " + adSlots.Provider + ".");
             nativeAds = new TTAndroidNativeAds();
         }
         else if (s_nativeAdsFactoryForTests is not null)
         {
             nativeAds = s_nativeAdsFactoryForTests();
-            Debug.Log("[VorlaAds] No Java runtime: using the ads back-end installed for tests (" + nativeAds.GetType().Name + ").");
+            Debug.Log("[VorlaAds] No Android ad plug-in here: using the ads back-end installed for tests (" + nativeAds.GetType().Name + ").");
         }
         else
         {
-            Debug.Log("[VorlaAds] No Java runtime for the Android ad plug-in: using the simulated ads.");
+            if (!hasPlugin && AndroidJavaBridge.isJavaRuntimeAvailable)
+                Debug.LogWarning("[VorlaAds] " + adSlots.Provider + " has no Android ad plug-in: using the simulated ads.");
+            else
+                Debug.Log("[VorlaAds] No Java runtime for the Android ad plug-in: using the simulated ads.");
             nativeAds = DummyNativeAds.GetInstance();
         }
 

@@ -95,7 +95,7 @@ internal static partial class VorlaAds
     /// <summary>Whether a splash slot is configured and not yet cleaned up.</summary>
     public static bool IsSplashAvailable() => s_splashAd is not null;
 
-    /// <summary>Shows the splash; <paramref name="onComplete"/> runs once when it ends (at once without a slot), and with <paramref name="autoCleanup"/> the slot is disposed of afterwards.</summary>
+    /// <summary>Shows the splash; <paramref name="onComplete"/> runs once when it ends (at once without a slot or while a splash is on), and with <paramref name="autoCleanup"/> the slot is disposed of afterwards.</summary>
     public static void ShowSplash(Action? onComplete, bool autoCleanup)
     {
         var unit = s_splashAd;
@@ -104,9 +104,7 @@ internal static partial class VorlaAds
             onComplete?.Invoke();
             return;
         }
-        unit.onComplete = onComplete;
-        if (autoCleanup) unit.cleanupAction = s_cleanupSplash;
-        unit.Show();
+        unit.Show(onComplete, autoCleanup ? s_cleanupSplash : null);
     }
 
     /// <summary>Disposes of the splash slot: afterwards it is unavailable and a splash request completes at once.</summary>

@@ -38,9 +38,9 @@ public sealed class AdConfigServiceTests : IDisposable
 
     // A headless run outpaces any network: its frames wait a little for the service's answer to arrive and be
     // applied, as a player's frames would take their time.
-    private (int Status, JsonElement Report, string Log) RunAnswered(string script, LoopbackConfigService service, Func<bool> answered)
+    private (int Status, JsonElement Report, string Log) RunAnswered(string script, LoopbackConfigService service, Func<bool> answered, params string[] extra)
     {
-        var options = _folder.Options(script, "--ad-config-url", service.BaseAddress);
+        var options = _folder.Options(script, ["--ad-config-url", service.BaseAddress, .. extra]);
         var budget = Stopwatch.StartNew();
         int status = GameRun.Execute(options, "test", _ =>
         {
@@ -54,8 +54,10 @@ public sealed class AdConfigServiceTests : IDisposable
     {
         using var service = new LoopbackConfigService("""{"status":1,"msg":"ok","ads_enabled":0,"version":"test"}""");
 
-        var first = RunAnswered("wait 2\n", service, () => !VorlaMob.IsAdsServiceEnabled());
+        // An English run: the log, for developers, keeps the glue's own words.
+        var first = RunAnswered("wait 2\n", service, () => !VorlaMob.IsAdsServiceEnabled(), "--lang", "en");
         Assert.Equal(RunResult.Done, first.Status);
+        Assert.Equal("en", first.Report.GetProperty("language").GetString());
         Assert.Equal(["GET /api/app/getConfig?app=com.vorla.contrail"], service.Requests);
         Assert.False(first.Report.GetProperty("ads").GetProperty("enabled").GetBoolean());
         Assert.Single(first.Log.Split('\n'), line => line.Contains("广告服务未开启", StringComparison.Ordinal));

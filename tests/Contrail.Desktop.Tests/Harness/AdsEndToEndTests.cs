@@ -98,7 +98,7 @@ public sealed class AdsEndToEndTests : IDisposable
     public void WithNoVideoLoadedTheReviveButtonShowsTheLoadingTipAndTheCountdownKeepsRunning()
     {
         // A failed video is replaced by a load of one second: pressing again at once finds none ready.
-        var run = Play("click playBtn\nuntil ReviveOffer 20\nclick fuhuoBtn\nclick FailureButton\nclick fuhuoBtn\nwait 0.3\n");
+        var run = Play("click playBtn\nuntil ReviveOffer 20\nclick fuhuoBtn\nclick FailureButton\nclick fuhuoBtn\nwait 0.3\n", 0, "--lang", "en");
 
         Assert.Equal(RunResult.Done, run.Status);
         Assert.Equal("ReviveOffer", run.Report.GetProperty("screen").GetString());
@@ -112,7 +112,7 @@ public sealed class AdsEndToEndTests : IDisposable
     [Fact]
     public void TwoMoreStarsVideosGrantTwentyStarsEachSavedAndAnnounced()
     {
-        var run = Play("until Menu 1\nwait 1.1\nclick moreStarBtn\nclick SuccessButton\nwait 1.6\nclick moreStarBtn\nclick SuccessButton\nwait 0.2\n");
+        var run = Play("until Menu 1\nwait 1.1\nclick moreStarBtn\nclick SuccessButton\nwait 1.6\nclick moreStarBtn\nclick SuccessButton\nwait 0.2\n", 0, "--lang", "en");
 
         Assert.Equal(RunResult.Done, run.Status);
         Assert.Equal(30, run.Report.GetProperty("progress").GetProperty("stars").GetInt32());

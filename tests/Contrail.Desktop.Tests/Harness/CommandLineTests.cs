@@ -10,9 +10,9 @@ public sealed class CommandLineTests
     public void EveryOptionIsRead()
     {
         Assert.True(CommandLine.TryParse(
-            ["--data-dir", "/tmp/d", "--headless", "--frames", "120", "--dt", "0.02", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png"],
+            ["--data-dir", "/tmp/d", "--headless", "--frames", "120", "--dt", "0.02", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png", "--lang", "zh"],
             Known, out var o, out var error), error);
-        Assert.Equal(new RunOptions { DataDir = "/tmp/d", Headless = true, Frames = 120, Dt = 0.02f, Seed = -7, ReportPath = "r.json", ScreenshotPath = "s.png" }, o);
+        Assert.Equal(new RunOptions { DataDir = "/tmp/d", Headless = true, Frames = 120, Dt = 0.02f, Seed = -7, ReportPath = "r.json", ScreenshotPath = "s.png", Language = Engine.Language.Chinese }, o);
     }
 
     [Fact]
@@ -40,6 +40,10 @@ public sealed class CommandLineTests
     [InlineData("--dt 1e-30", "--dt needs a frame time in seconds, from 0.001 to 1")]
     [InlineData("--dt 0.0009", "--dt needs")]
     [InlineData("--seed 1.5", "--seed needs")]
+    [InlineData("--lang", "--lang needs en or zh")]
+    [InlineData("--lang fr", "--lang needs en or zh")]
+    [InlineData("--lang ZH", "--lang needs en or zh")]
+    [InlineData("--lang zh_CN", "--lang needs en or zh")]
     [InlineData("--report", "--report needs a path")]
     [InlineData("--data-dir --headless", "--data-dir needs a path")]
     [InlineData("--script /no/such/file.txt", "--script: cannot read")]

@@ -71,7 +71,7 @@ public sealed class EndToEndTests : IDisposable
     [Fact]
     public void StandingStillEndsInTheReviveOfferThenGameOverWithTheBestScore()
     {
-        var run = Play("click playBtn\nuntil ReviveOffer 20\nuntil GameOver 6\n");
+        var run = Play("click playBtn\nuntil ReviveOffer 20\nuntil GameOver 6\n", 0, null, "--lang", "en");
         Assert.Equal(RunResult.Done, run.Status);
         Assert.Equal("GameOver", run.Report.GetProperty("screen").GetString());
         int hiScore = run.Report.GetProperty("progress").GetProperty("hiScore").GetInt32();
@@ -195,19 +195,19 @@ public sealed class EndToEndTests : IDisposable
 
         string tip = "";
         int busyFrames = 0;
-        var run = Play("click playBtn\nwait 2.5\n", afterFrame: _ =>
+        var run = Play("click playBtn\nwait 2.5\n", more: ["--lang", "en"], afterFrame: _ =>
         {
             // Headless frames outrun the writer thread; waiting for it each frame keeps the run the same every time.
             if (GameManager.instance is { } manager && !manager.SaveFile.Drain()) busyFrames++;
             var shown = P_GuiManager.instance?.ads_tip?.text;
-            if (shown == GameTexts.Get(GameTexts.SaveProblemTip)) tip = shown;
+            if (shown == "Progress can't be saved") tip = shown;
         });
 
         Assert.True(busyFrames == 0, $"the writer was still busy after {EngineLoop.DrainTimeout.TotalSeconds:0} s in {busyFrames} frames");
         Assert.Equal(RunResult.Done, run.Status);
         Assert.True(run.Report.GetProperty("log").GetProperty("warnings").GetInt32() >= 1);
         Assert.True(run.Report.GetProperty("progress").GetProperty("hiScore").GetInt32() >= 2, "the best score rose, so saves were due");
-        Assert.Equal(GameTexts.Get(GameTexts.SaveProblemTip), tip);
+        Assert.Equal("Progress can't be saved", tip);
     }
 
     // A small file system of its own, mounted over the data folder after a first run has made the save there.

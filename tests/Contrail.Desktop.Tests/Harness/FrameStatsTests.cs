@@ -51,4 +51,28 @@ public sealed class FrameStatsTests
         stats.FirstFrameShown();
         Assert.True(stats.StartMs > 0);
     }
+
+    [Theory]
+    // logic ms, draw ms, over budget: the two together are judged, against 1/60 s.
+    [InlineData(0.5, 1.0, false)]
+    [InlineData(16.0, 0.5, false)]
+    [InlineData(10.0, 7.0, true)]
+    [InlineData(0.1, 44.0, true)]
+    [InlineData(20.0, 0.0, true)]
+    public void A_frame_is_over_budget_when_its_logic_and_drawing_together_pass_a_sixtieth_of_a_second(double logicMs, double drawMs, bool over)
+    {
+        var stats = new FrameStats();
+        for (int frame = 1; frame <= FrameStats.WarmupFrames + 3; frame++)
+        {
+            stats.Begin();
+            // The warm-up's frames are slow, as the JIT makes them, and never count.
+            bool measured = frame > FrameStats.WarmupFrames;
+            bool judged = measured && frame % 2 == 0;
+            stats.End(judged ? logicMs : measured ? 0.2 : 50);
+            stats.AddDraw(frame, judged ? drawMs : measured ? 0.2 : 50, 0);
+        }
+
+        Assert.Equal(over ? 1 : 0, stats.FramesOverBudget);
+        Assert.Equal(Math.Max(drawMs, 0.2), stats.Draw.MaxMs);
+    }
 }

@@ -16,9 +16,9 @@ public sealed class FontFaceTests
 
         foreach (var c in "广告加载中...0123456789 ABCxyz，。！") Assert.True(face.Has(c), $"'{c}' should be in the font");
         // Not in the subset: drawn as nothing rather than as a box.
-        Assert.False(face.Has('最'));
+        Assert.False(face.Has('龘'));
         Assert.False(face.Has(0x1F600));
-        Assert.Equal(0f, face.Advance('最'));
+        Assert.Equal(0f, face.Advance('龘'));
 
         // Chinese glyphs are one em wide; digits are proportional but share a width; a space is narrower than "W".
         Assert.Equal(1f, face.Advance('广'), 2);

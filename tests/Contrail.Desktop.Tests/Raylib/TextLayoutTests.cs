@@ -24,7 +24,7 @@ public sealed class TextLayoutTests
     [InlineData("the  quick", 70f, new[] { "the", "quick" })]
     // Chinese breaks between characters (each one em), never before closing punctuation.
     [InlineData("广告加载中", 60f, new[] { "广告加", "载中" })]
-    [InlineData("看视频获奖励。", 120f, new[] { "看视频获奖", "励。" })]
+    [InlineData("看视频接着飞。", 120f, new[] { "看视频接着", "飞。" })]
     [InlineData("广告加载中...", 100f, new[] { "广告加载", "中..." })]
     [InlineData("Score 看视频", 70f, new[] { "Score", "看视频" })]
     public void LinesBreakAtNewlinesSpacesAndBetweenChineseCharacters(string text, float width, string[] expected)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Security.Cryptography;
 using System.Text.Json;
 using Contrail.Desktop.Tests.Harness;
 using Contrail.Desktop.Tests.Window;
@@ -6,40 +7,65 @@ using Contrail.Desktop.Tests.Window;
 namespace Contrail.Desktop.Tests.Release;
 
 /// <summary>
-/// The release command's linux-x64 builds, native and self-contained, copied to a folder of their own and run with an
-/// emptied environment (no dotnet anywhere): each plays a script headless, both end the same run alike, and a
-/// session the native build recorded plays back on the other to the same end.
+/// The release command's linux-x64 archives as a player gets them: what the archive holds and its checksum, the
+/// native and the self-contained build unpacked into empty folders and run with an emptied environment (no dotnet
+/// anywhere), both ending the same run alike, and the same commit built in two folders giving the same bytes.
 /// </summary>
-public sealed class ReleaseBuildTests : IDisposable
+public sealed class ReleaseBuildTests(ReleaseBuilds builds) : IClassFixture<ReleaseBuilds>
 {
     private const string Script = "until Menu 2\nclick playBtn\nstick 0.8 0.3\nwait 1.5\nkey W\nstick -0.5 -0.8\nwait 1\n";
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "contrail-release-" + Guid.NewGuid().ToString("N"));
+    private string Dir => builds.Dir;
 
-    public ReleaseBuildTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
+    [NativeToolchainFact]
+    public void TheArchiveHoldsTheGameWithItsReadmeLicenceNoticesAndDesktopEntryAndNoDeveloperFiles()
     {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+        var output = builds.Output("native");
+        // Only what a player downloads, its checksum and the symbols are left: no build folders.
+        Assert.Equal(["SHA256SUMS", ReleaseBuilds.ArchiveName, "symbols"], Directory.GetFileSystemEntries(output).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        var sums = File.ReadAllLines(Path.Combine(output, "SHA256SUMS"));
+        var sum = Assert.Single(sums);
+        using (var archive = File.OpenRead(Path.Combine(output, ReleaseBuilds.ArchiveName)))
+            Assert.Equal(Convert.ToHexStringLower(SHA256.HashData(archive)) + "  " + ReleaseBuilds.ArchiveName, sum);
+
+        var game = builds.Unpack("native");
+        Assert.Equal(["LICENSE", "README.txt", "Resources", "THIRD-PARTY-NOTICES.txt", "contrail", "libraylib.so", "share"],
+            Directory.GetFileSystemEntries(game).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        var files = Directory.GetFiles(game, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(game, f)).ToArray();
+        foreach (var developerFile in new[] { "chars.txt", "README.md" })
+            Assert.DoesNotContain(files, f => Path.GetFileName(f) == developerFile);
+        Assert.DoesNotContain(files, f => f.EndsWith(".pdb", StringComparison.Ordinal) || f.EndsWith(".dbg", StringComparison.Ordinal));
+
+        var notices = File.ReadAllText(Path.Combine(game, "THIRD-PARTY-NOTICES.txt"));
+        foreach (var component in new[] { "Ramon Santamaria", "raylib-cs team", "Marcus Geelnard", "SIL OPEN FONT LICENSE", ".NET Foundation and Contributors" })
+            Assert.True(notices.Contains(component, StringComparison.Ordinal), "the notices do not name " + component);
+        Assert.Contains("Copyright (c)", File.ReadAllText(Path.Combine(game, "LICENSE")));
+
+        var readme = File.ReadAllText(Path.Combine(game, "README.txt"));
+        Assert.Contains("Contrail " + ReleaseBuilds.Version, readme);
+        foreach (var part in new[] { "./contrail", "glibc 2.35", "XWayland", "~/.local/share/contrail", "--record bug.rec", "share/applications" })
+            Assert.True(readme.Contains(part, StringComparison.Ordinal), "the player README does not mention " + part);
+        Assert.DoesNotMatch(@"(?m)^(linux|osx|win)\|", readme);
+        Assert.DoesNotContain("Contrail.app", readme);
+
+        var entry = File.ReadAllText(Path.Combine(game, "share", "applications", "contrail.desktop"));
+        Assert.Contains("Exec=contrail", entry);
+        Assert.Contains("Icon=contrail", entry);
+        foreach (int size in new[] { 16, 32, 48, 64, 128, 256, 512 })
+            Assert.True(File.Exists(Path.Combine(game, "share", "icons", "hicolor", $"{size}x{size}", "apps", "contrail.png")), $"no {size} px icon");
     }
 
     [NativeToolchainFact]
-    public void TheNativeAndTheSelfContainedBuildPlayAloneAndAlike()
+    public void TheUnpackedNativeAndSelfContainedBuildsPlayAloneAndAlike()
     {
-        // One publish of each, side by side, shared by every check below.
-        var native = Release("native");
-        var single = Release("single", "--single-file");
-        WaitFor(native);
-        WaitFor(single);
-
-        var nativeExe = Install("native");
-        var singleExe = Install("single");
+        var nativeExe = Path.Combine(builds.Unpack("native"), "contrail");
+        var singleExe = Path.Combine(builds.Unpack("single"), "contrail");
         Assert.True(new FileInfo(nativeExe).Length < 30L * 1024 * 1024, "the native executable is 30 MB or more");
-        Assert.Equal("contrail 1.0.0", Bare(nativeExe, ["--version"]).Out.Trim());
+        Assert.Equal("contrail " + ReleaseBuilds.Version, Bare(nativeExe, ["--version"]).Out.Trim());
 
-        var script = Path.Combine(_dir, "fly.txt");
+        var script = Path.Combine(Dir, "fly.txt");
         File.WriteAllText(script, Script);
-        var recording = Path.Combine(_dir, "native.rec");
+        var recording = Path.Combine(Dir, "native.rec");
         var nativeReport = Play(nativeExe, "native", "--seed", "21", "--script", script, "--record", recording);
         var singleReport = Play(singleExe, "single", "--seed", "21", "--script", script);
         var replayReport = Play(singleExe, "replay", "--replay", recording);
@@ -60,8 +86,8 @@ public sealed class ReleaseBuildTests : IDisposable
         if (VirtualDisplay.Unavailable() is null)
         {
             using var display = VirtualDisplay.Open();
-            var shot = Path.Combine(_dir, "native.png");
-            var (status, _, err) = Bare(nativeExe, ["--frames", "5", "--data-dir", Path.Combine(_dir, "window-data"), "--screenshot", shot],
+            var shot = Path.Combine(Dir, "native.png");
+            var (status, _, err) = Bare(nativeExe, ["--frames", "5", "--data-dir", Path.Combine(Dir, "window-data"), "--screenshot", shot],
                 Environment.GetEnvironmentVariable("DISPLAY"));
             Assert.True(status == 0, "the native build's window run exited with " + status + ": " + err);
             using var image = new Screenshot(shot);
@@ -69,56 +95,21 @@ public sealed class ReleaseBuildTests : IDisposable
         }
     }
 
-    private Process Release(string name, params string[] flags)
+    [NativeToolchainFact]
+    public void OneCommitBuiltInTwoFoldersGivesTheSameExecutableAndTheSameArchive()
     {
-        var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = RepositoryRoot() };
-        start.ArgumentList.Add(Path.Combine(RepositoryRoot(), "tools", "release.sh"));
-        start.ArgumentList.Add("--out");
-        start.ArgumentList.Add(Path.Combine(_dir, name));
-        foreach (var flag in flags) start.ArgumentList.Add(flag);
-        start.ArgumentList.Add("linux-x64");
-        var process = Process.Start(start)!;
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
-
-    private static void WaitFor(Process process)
-    {
-        using (process)
-        {
-            if (!process.WaitForExit(600_000))
-            {
-                process.Kill(entireProcessTree: true);
-                Assert.Fail("the release command did not finish in ten minutes");
-            }
-            process.WaitForExit();
-            Assert.True(process.ExitCode == 0, "the release command failed with status " + process.ExitCode);
-        }
-    }
-
-    // The build is copied away from its output, as a player unpacks it: nothing may point back at the build folders.
-    private string Install(string name)
-    {
-        var from = Path.Combine(_dir, name, "linux-x64");
-        var to = Path.Combine(_dir, name + "-installed");
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        var exe = Path.Combine(to, "contrail");
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(exe, File.GetUnixFileMode(Path.Combine(from, "contrail")));
-        Assert.Equal(["Resources", "contrail", "libraylib.so"], Directory.GetFileSystemEntries(to).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        return exe;
+        var first = builds.Output("clone-a");
+        var second = builds.Output("clone-b");
+        var one = File.ReadAllBytes(Path.Combine(builds.Unpack("clone-a"), "contrail"));
+        var other = File.ReadAllBytes(Path.Combine(builds.Unpack("clone-b"), "contrail"));
+        Assert.True(one.AsSpan().SequenceEqual(other), $"the executables differ ({one.Length} and {other.Length} bytes)");
+        Assert.Equal(File.ReadAllText(Path.Combine(first, "SHA256SUMS")), File.ReadAllText(Path.Combine(second, "SHA256SUMS")));
     }
 
     private JsonElement Play(string exe, string name, params string[] args)
     {
-        var report = Path.Combine(_dir, name + "-report.json");
-        var (status, _, err) = Bare(exe, [.. args, "--headless", "--data-dir", Path.Combine(_dir, name + "-data"), "--report", report]);
+        var report = Path.Combine(Dir, name + "-report.json");
+        var (status, _, err) = Bare(exe, [.. args, "--headless", "--data-dir", Path.Combine(Dir, name + "-data"), "--report", report]);
         Assert.True(status == 0, name + " build exited with " + status + ": " + err);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         return json.RootElement.Clone();
@@ -140,12 +131,5 @@ public sealed class ReleaseBuildTests : IDisposable
             Assert.Fail(exe + " did not exit within a minute");
         }
         return (process.ExitCode, output.Result, error.Result);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Contrail.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("The repository root (Contrail.slnx) is not above " + AppContext.BaseDirectory);
     }
 }

@@ -25,7 +25,8 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         var script = Path.Combine(_dir, "fly.txt");
         var shot = Path.Combine(_dir, "play.png");
         var report = Path.Combine(_dir, "report.json");
-        File.WriteAllText(script, "until Menu 2\nclick playBtn\nstick 0.6 0.8\nwait 1.5\n");
+        // Past the warm-up, so the drawing figures are reported.
+        File.WriteAllText(script, "until Menu 2\nclick playBtn\nstick 0.6 0.8\nwait 2.5\n");
         Assert.True(CommandLine.TryParse(["--data-dir", Path.Combine(_dir, "data"), "--script", script, "--screenshot", shot, "--report", report],
             _ => true, out var options, out var error), error);
 
@@ -36,6 +37,8 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         var text = File.ReadAllText(report);
         Assert.Contains("\"screen\": \"Playing\"", text);
         Assert.Contains("\"startMs\": ", text);
+        Assert.Contains("\"drawMaxMs\": ", text);
+        Assert.Contains("\"framesOverBudget\": ", text);
         using var image = new Screenshot(shot);
         output.WriteLine("screenshot: " + shot);
         Assert.Equal((540, 900), (image.Width, image.Height));

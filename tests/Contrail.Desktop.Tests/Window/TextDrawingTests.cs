@@ -19,30 +19,34 @@ public sealed class TextDrawingTests
     };
 
     [WindowFact]
-    public void AtlasesHoldTheCodePointsInUseAndGrowOnlyWhenANewOneAppears()
+    public void TheShippedFontIsRasterisedWholeAheadSoNoFrameBuildsAnAtlas()
     {
         using var display = VirtualDisplay.Open();
         using var host = new HeadlessHost();
         var shotPath = Path.Combine(host.dataPath, "text.png");
         var font = new Font("ContrailSans", File.ReadAllBytes(TestScene.ResourcePath("Fonts", "ContrailSans.otf")));
 
-        using (var window = new RaylibWindow(new RaylibWindowOptions { Frames = 9, ScreenshotPath = shotPath, Audio = false }))
+        using (var window = new RaylibWindow(new RaylibWindowOptions { Frames = 100_000, ScreenshotPath = shotPath, Audio = false }))
         {
-            var builds = new List<int>();
+            var entry = window.renderer.fonts.Get(font)!;
+            Assert.Equal(entry.face.codePointCount, entry.codePointCount);
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            int drawnFrames = 0;
             window.Run((dt, list) =>
             {
+                // Nothing is drawn until every size made ahead is up, however slow the machine.
+                if (entry.atlasCount < FontEntry.sizeCount) return waited.Elapsed < TimeSpan.FromSeconds(60);
                 list.screen.Add(Text(font, "Score 12", 20f, 20f));
-                if (window.framesStepped >= 3) list.screen.Add(Text(font, "广告加载中", 20f, 400f));
-                // Characters the font lacks are left out: no boxes.
-                if (window.framesStepped >= 6) list.screen.Add(Text(font, "最最最", 300f, 400f));
-                builds.Add(window.renderer.fonts.Get(font)?.buildCount ?? -1);
-                return true;
+                var large = Text(font, "广告加载中", 20f, 400f);
+                large.fontSize = 90f;
+                list.screen.Add(large);
+                // Characters the font lacks are left out: no boxes, and no rebuild.
+                list.screen.Add(Text(font, "龘龘龘", 300f, 400f));
+                return ++drawnFrames < 3;
             });
-            var entry = window.renderer.fonts.Get(font)!;
-            // Printable ASCII is kept from the start; the five Chinese characters joined once they were drawn.
-            Assert.Equal(95 + 5, entry.codePointCount);
-            // One atlas for the first texts, a rebuild when Chinese first appeared, none for missing characters.
-            Assert.Equal([0, 1, 1, 1, 2, 2, 2, 2, 2], builds);
+            Assert.Equal(FontEntry.sizeCount, entry.atlasCount);
+            Assert.Equal(0, entry.buildCount);
+            Assert.Equal(3, drawnFrames);
         }
 
         using var shot = new Screenshot(shotPath);
@@ -53,12 +57,32 @@ public sealed class TextDrawingTests
     }
 
     [WindowFact]
+    public void ALargeFaceHoldsTheCodePointsInUseAndGrowsWhenANewOneAppears()
+    {
+        using var display = VirtualDisplay.Open();
+        using var host = new HeadlessHost();
+        var font = new Font("ContrailSans", File.ReadAllBytes(TestScene.ResourcePath("Fonts", "ContrailSans.otf")));
+        using var window = new RaylibWindow(new RaylibWindowOptions { Frames = 1, Audio = false });
+        var face = FontFace.TryRead(font.bytes.Span, out _)!;
+        using var entry = new FontEntry(window.renderer.fonts, font, face, wholeFaceLimit: 0);
+
+        // Printable ASCII is kept from the start; five Chinese characters join once asked for, missing ones never.
+        Assert.Equal(95, entry.codePointCount);
+        entry.Require("Score 12");
+        Assert.Equal(95, entry.codePointCount);
+        Assert.False(entry.AtlasFor(40f)!.TryGetSlot('广', out _));
+        entry.Require("广告加载中龘龘");
+        Assert.Equal(100, entry.codePointCount);
+        Assert.True(entry.AtlasFor(40f)!.TryGetSlot('广', out _), "the atlas was not rebuilt with the new character");
+    }
+
+    [WindowFact]
     public void EveryCharacterTheGameUsesFitsInTheAtlasAtTheLargestSize()
     {
         using var display = VirtualDisplay.Open();
         using var host = new HeadlessHost();
         var font = new Font("ContrailSans", File.ReadAllBytes(TestScene.ResourcePath("Fonts", "ContrailSans.otf")));
-        var all = File.ReadAllText(TestScene.ResourcePath("Fonts", "chars.txt")).Replace("\n", "").Replace("\r", "");
+        var all = Texts.ShownTexts.Characters();
 
         using var window = new RaylibWindow(new RaylibWindowOptions { Frames = 2, Audio = false });
         window.Run((dt, list) =>

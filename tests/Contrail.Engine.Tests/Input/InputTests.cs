@@ -56,6 +56,31 @@ public sealed class InputTests : IDisposable
         Assert.Equal(["down held", "held", "up", "down held F-down F", "up F-up", ""], _seen);
     }
 
+    public static TheoryData<string, string[]> QuickSequences => new()
+    {
+        // Each step: "d" presses, "u" releases, "|" steps a frame; the frames as the probe saw them.
+        { "du|", ["down held"] },
+        { "du||", ["down held", "up"] },
+        { "d|ud|", ["down held", "up"] },
+        { "d|ud||", ["down held", "up", "down held"] },
+        { "d|udu|||", ["down held", "up", "down held", "up"] },
+        { "du du||||", ["down held", "up", "", ""] },
+        { "d|u|", ["down held", "up"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickSequences))]
+    public void NoPressIsLostHoweverShortItsGapsAre(string steps, string[] frames)
+    {
+        foreach (char c in steps)
+        {
+            if (c == 'd') InputFeed.SetMouseButton(0, true);
+            else if (c == 'u') InputFeed.SetMouseButton(0, false);
+            else if (c == '|') _host.Step();
+        }
+        Assert.Equal(frames, _seen);
+    }
+
     [Fact]
     public void MousePositionCountsPixelsFromTheBottomLeft()
     {

@@ -27,6 +27,28 @@ public sealed class AdsGlueTests
         Assert.Equal(0, run.Problems());
     }
 
+    // The reward key belongs to its request: a key set while a video is on screen is that later request's own, and
+    // the video on screen still grants what it was asked for.
+    [Fact]
+    public void AKeySetWhileAVideoIsOnScreenDoesNotChangeThatVideosReward()
+    {
+        using var run = new GameSceneRun();
+        Assert.True(run.StepUntil(() => AdsManager.Instance!.IsRewardedVideoReady(), 5), "a rewarded video loads");
+        int stars = run.Manager.stars;
+        int revived = 0;
+        Messenger.AddListener(AdsEvents.Ads_Rebirth, () => revived++);
+
+        AdsManager.Instance!.GameShowReward(AdsEvents.Ads_add_gold);
+        AdsManager.Instance.GameShowReward(AdsEvents.Ads_Rebirth);
+        Assert.Equal("Video loading...", GameSceneRun.TextOf("ads_tip")); // no second video while one is on
+        AnswerPopup(run, "SuccessButton");
+
+        Assert.Equal(stars + P_GuiManager.VideoStars, run.Manager.stars);
+        Assert.Equal(0, revived);
+        Assert.Equal(1, run.Host.Log.Count("[激励]广告完成，领取奖励结果: True   event_reward=Ads_add_gold"));
+        Assert.Equal(0, run.Problems());
+    }
+
     [Fact]
     public void DeletingAListenerTakesOnlyThatOneAndAnUnknownEventIsLeftAlone()
     {

@@ -51,11 +51,16 @@ public sealed class SlicedPictureTests
         Assert.Equal(Vector4.Zero, Resources.Load<Sprite>(UiStyle.Play)!.border);
     }
 
+    // The largest, since smaller elements (the language button) are sliced from the same picture.
     private static DrawCommand CommandOf(DrawList list, Texture2D texture)
     {
+        DrawCommand? largest = null;
         foreach (var command in list.screen)
-            if (command.texture == texture && command.sliceBorder != Vector4.Zero) return command;
-        Assert.Fail($"no sliced command draws {texture.name}");
-        return default;
+        {
+            if (command.texture == texture && command.sliceBorder != Vector4.Zero && (largest is null || command.size.X * command.size.Y > largest.Value.size.X * largest.Value.size.Y))
+                largest = command;
+        }
+        Assert.True(largest is not null, $"no sliced command draws {texture.name}");
+        return largest!.Value;
     }
 }

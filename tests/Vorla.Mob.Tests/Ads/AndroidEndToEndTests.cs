@@ -34,7 +34,7 @@ public sealed class AndroidEndToEndTests : IDisposable
         _bed.Init(Slots());
 
         Assert.Equal(0, _bed.BackendsCreated); // the Java runtime wins over every stand-in
-        Assert.Equal(1, _bed.Lines("[VorlaAds] A Java runtime is present: using the Android ad plug-in."));
+        Assert.Equal(1, _bed.Lines("[VorlaAds] A Java runtime is present: using the Android ad plug-in of TouTiao."));
         Assert.Equal(1, _bed.Lines("[VorlaAds] Init ads with provider TouTiao, autoload: True"));
         Assert.Equal(
         [
@@ -116,20 +116,29 @@ public sealed class AndroidEndToEndTests : IDisposable
         Assert.Equal(1, PluginCalls().Count(c => c == "LoadInterstitialAd(946000002)"));
     }
 
-    [Fact]
-    public void TheWrongProviderFailsInitWithTheBackEndsErrorAndLeavesAdsOff()
+    // The back-end follows the provider: a network without an Android plug-in gets the simulated ads, even where a
+    // Java runtime could host one, and no plug-in object is made for it.
+    [Theory]
+    [InlineData(ProviderType.GuangDianTong)]
+    [InlineData(ProviderType.HuoXingRen)]
+    [InlineData(ProviderType.AdTiming)]
+    public void ANetworkWithoutAPluginGetsTheSimulatedAdsAndNoPluginIsMade(ProviderType provider)
     {
+        VorlaAds.SetNativeAdsFactoryForTests(null);
         var slots = Slots();
-        slots.Provider = ProviderType.GuangDianTong;
+        slots.Provider = provider;
         _bed.Register(slots);
 
-        var error = Assert.Throws<InvalidOperationException>(() => VorlaMob.Init(() => _bed.InitCompletions++));
+        VorlaMob.Init(() => _bed.InitCompletions++);
 
-        Assert.Equal("The provider type of AdSlots is not matched! Expecting TouTiao.", error.Message);
-        Assert.Equal(0, _bed.InitCompletions);
+        Assert.Equal(1, _bed.InitCompletions);
         Assert.Empty(_plugin.Calls);
-        Assert.False(VorlaMob.IsAdsServiceEnabled());
-        Assert.True(VorlaMob.IsAnalyticsEnabled()); // analytics had started before ads were tried
-        FacadeAnswers.AssertNothingAvailable(_bed);
+        Assert.IsType<DummyNativeAds>(VorlaAds.SimulatedAds);
+        Assert.Equal("Dummy-" + provider, VorlaAds.ProviderName);
+        Assert.Equal(1, _bed.Log.Count("[VorlaAds] " + provider + " has no Android ad plug-in: using the simulated ads.", LogLevel.Warning));
+        Assert.True(VorlaMob.IsAdsServiceEnabled());
+        Assert.True(_bed.Host.StepUntil(() => VorlaMob.IsRewardedVdieoAdAvailable(0), 10), "the simulated video loads");
+        VorlaMob.ShowRewardedVideoAd(0, null);
+        Assert.Equal("RewardedVideo", VorlaMob.GetSimulatedPopupAd());
     }
 }

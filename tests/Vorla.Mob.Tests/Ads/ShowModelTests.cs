@@ -6,8 +6,9 @@ using Random = System.Random;
 namespace Vorla.Mob.Tests.Ads;
 
 /// <summary>
-/// The units against a hostile back-end over thousands of frames, while the host and the dispatcher are destroyed
-/// and shows are requested at random. Set VORLA_MODEL_SEED to replay a failing seed.
+/// The units against a hostile back-end over thousands of frames, while the host and the dispatcher are destroyed,
+/// the app's focus comes and goes, and shows and banners are requested at random. Set VORLA_MODEL_SEED to replay a
+/// failing seed.
 /// </summary>
 public sealed class ShowModelTests : IDisposable
 {
@@ -15,14 +16,18 @@ public sealed class ShowModelTests : IDisposable
     private const int ChaosFrames = 12000;
     private const int CalmEvery = 1000;
     // Long enough for the last answer of a show requested just before (four answers, each up to the longest
-    // lateness after the one before), then a retry after the longest delay and its load.
-    private const double CalmSeconds = 4 * ChaosNativeAds.MaxLateSeconds + LoadRetry.NoNetworkSeconds + 3;
-    private static readonly string[] Ids = ["r0", "r1", "i", "f"];
+    // lateness after the one before) or for the rule to end one that never answers, then a retry after the longest
+    // delay and its load.
+    private const double CalmSeconds = 4 * ChaosNativeAds.MaxLateSeconds + ShowWatch.UnshownSeconds + LoadRetry.NoNetworkSeconds + 3;
+    private static readonly string[] Ids = ["r0", "r1", "i", "f", "s"];
+    private static readonly string[] EventIds = ["r0", "r1", "i", "f", "s", "b"];
 
     private readonly AdsTestBed _bed = new();
     private readonly List<ShowRecord> _shows = [];
     private readonly Dictionary<string, ShowRecord> _open = [];
     private readonly List<string> _violations = [];
+    private readonly List<BannerRecord> _banners = [];
+    private int _endedByRule, _refusedBanners;
     private ChaosNativeAds _backend = null!;
     private Random _random = null!;
     private int _frame;
@@ -34,9 +39,17 @@ public sealed class ShowModelTests : IDisposable
         public readonly int Number = number;
         public readonly string Id = id;
         public readonly double RequestedAt = requestedAt;
+        public readonly int FocusLossesBefore = Application.focusLosses;
         public int Completions;
         public bool? Result;
         public bool ShownSeen;
+        public bool InRequest;
+    }
+
+    private sealed class BannerRecord(int number)
+    {
+        public readonly int Number = number;
+        public int Shown, Failed, FailedInRequest;
         public bool InRequest;
     }
 
@@ -53,9 +66,11 @@ public sealed class ShowModelTests : IDisposable
     public void EveryShowRequestGetsExactlyOneCompletionAndEverySlotLoadsAgain(int seed)
     {
         var random = _random = new Random(seed);
+        int focusLossesBefore = Application.focusLosses;
         _backend = new ChaosNativeAds(random) { BeforeRaise = Observe };
         VorlaAds.SetNativeAdsFactoryForTests(() => _backend);
-        _bed.Init(AdsTestBed.Slots(rewarded: ["r0", "r1"], interstitial: "i", fullscreen: "f"));
+        PlayerPrefs.SetInt(Vorla.Mob.Internal.Analytics.VorlaAnalytics.PREFS_LAUNCH_COUNT, 1); // the splash is asked for
+        _bed.Init(AdsTestBed.Slots(rewarded: ["r0", "r1"], interstitial: "i", fullscreen: "f", banner: "b", splash: "s"));
 
         try
         {
@@ -70,22 +85,34 @@ public sealed class ShowModelTests : IDisposable
         {
             _violations.Add("threw at frame " + _frame + ": " + e);
         }
+        finally
+        {
+            Application.isFocused = true;
+        }
 
         Assert.True(_violations.Count == 0,
             "seed " + seed + " (replay with VORLA_MODEL_SEED=" + seed + "): " + string.Join("\n", _violations.Take(5)));
         Assert.True(_shows.Count > 100, "seed " + seed + ": only " + _shows.Count + " shows were requested");
+        // What the chaos must have reached for the run to say anything about it.
+        Assert.True(_shows.Count(s => s.Id == "s") > 20, "seed " + seed + ": too few splashes");
+        Assert.True(_endedByRule > 10, "seed " + seed + ": only " + _endedByRule + " shows were ended by the show rule");
+        int focusLosses = Application.focusLosses - focusLossesBefore;
+        Assert.True(focusLosses > 20, "seed " + seed + ": the focus went only " + focusLosses + " times");
+        Assert.True(_refusedBanners > 3 && _banners.Count(b => b.Shown > 0) > 3, "seed " + seed + ": too few banners refused or shown");
     }
 
     private void ChaosFrame(Random random)
     {
         double roll = random.NextDouble();
         if (roll < 0.04) RequestShow(Ids[random.Next(Ids.Length)]);
-        else if (roll < 0.06) _backend.Unasked(Ids);
+        else if (roll < 0.06) _backend.Unasked(EventIds);
         else if (roll < 0.07) HostKiller.DestroyHost(_bed.Host, duringFrame: random.Next(2) == 0);
         else if (roll < 0.075 && GameObject.Find("VorlaMainThreadDispatcher") is not null)
             HostKiller.Destroy(_bed.Host, "VorlaMainThreadDispatcher", duringFrame: random.Next(2) == 0);
         else if (roll < 0.078)
             Application.SetInternetReachability(random.Next(3) == 0 ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork);
+        else if (roll < 0.088) RequestBanner();
+        else if (roll < 0.091) VorlaMob.HideBannerAd();
         Step();
     }
 
@@ -127,6 +154,7 @@ public sealed class ShowModelTests : IDisposable
             {
                 case "i": VorlaMob.ShowInterstitialAd(() => Completed(show, null)); break;
                 case "f": VorlaMob.ShowFullscreenVideoAd(() => Completed(show, null)); break;
+                case "s": VorlaMob.ShowSplashAd(() => Completed(show, null), false); break;
                 default: VorlaMob.ShowRewardedVideoAd(id == "r0" ? 0 : 1, success => Completed(show, success)); break;
             }
         }
@@ -172,14 +200,66 @@ public sealed class ShowModelTests : IDisposable
             return;
         }
         bool timedOut = show.Id == "i" && !show.ShownSeen && Time.timeAsDouble - show.RequestedAt >= InterstitialAd.TimeoutSeconds - 1e-3;
-        if (!show.InRequest && !inOwnEvent && !timedOut)
+        bool byRule = !show.InRequest && !inOwnEvent && !timedOut && EndedByTheShowRule(show);
+        if (byRule) _endedByRule++;
+        if (!show.InRequest && !inOwnEvent && !timedOut && !byRule)
             _violations.Add(what + " completed at " + Time.timeAsDouble.ToString("0.000") + " with nothing to end it" + (delivering is { } x ? " (inside " + x.Id + ":" + x.Event + ")" : ""));
         // The game may ask for the next ad from inside a completion.
         if (!_backend.Calm && _random.NextDouble() < 0.1) RequestShow(Ids[_random.Next(Ids.Length)]);
     }
 
+    // The rule that ends a stalled show, from outside: never while the app lacks its focus; ten seconds after the
+    // request when the focus never went; otherwise no sooner than the grace after it last came back.
+    private bool EndedByTheShowRule(ShowRecord show)
+    {
+        if (!Application.isFocused) return false;
+        double now = Time.timeAsDouble;
+        if (Application.focusLosses == show.FocusLossesBefore) return now - show.RequestedAt >= ShowWatch.UnshownSeconds - 1e-3;
+        return now - _backend.FocusBackAt >= ShowWatch.FocusGraceSeconds - 1e-3;
+    }
+
+    // A banner request never throws; a request the back-end refused fails once, inside the request. Each callback
+    // belongs to the latest request, and runs only inside its own event (or its own refused request); the display
+    // callback at most once.
+    private void RequestBanner()
+    {
+        var banner = new BannerRecord(_banners.Count + 1);
+        _banners.Add(banner);
+        int refusals = _backend.Refusals;
+        banner.InRequest = true;
+        try
+        {
+            VorlaMob.ShowBannerAd(_random.Next(2) == 0, () => BannerCallback(banner, "shown"), () => BannerCallback(banner, "failed"));
+        }
+        finally
+        {
+            banner.InRequest = false;
+        }
+        if (_backend.Refusals != refusals) _refusedBanners++;
+        if (_backend.Refusals != refusals && banner.FailedInRequest != 1)
+            _violations.Add("banner #" + banner.Number + " was refused and failed " + banner.FailedInRequest + " times inside its request");
+    }
+
+    private void BannerCallback(BannerRecord banner, string what)
+    {
+        string name = "banner #" + banner.Number + " " + what;
+        if (banner != _banners[^1]) _violations.Add(name + " after a later request replaced it");
+        var delivering = _backend.Delivering;
+        bool inOwnEvent = delivering is { Id: "b" } d && d.Event == what;
+        if (what == "shown")
+        {
+            if (++banner.Shown > 1) _violations.Add(name + " twice");
+            if (!inOwnEvent) _violations.Add(name + " outside a display report");
+            return;
+        }
+        banner.Failed++;
+        if (banner.InRequest && !inOwnEvent) banner.FailedInRequest++;
+        else if (!inOwnEvent) _violations.Add(name + " outside a failure report");
+    }
+
     private static bool IsEnding(string id, string evt) => id switch
     {
+        "s" => evt is "completed" or "failed",
         "i" => evt is "close" or "expire",
         "f" => evt is "close" or "expire" or "failToPlay",
         _ => evt is "reward" or "close" or "expire" or "failToPlay",

@@ -162,7 +162,7 @@ public sealed class DummyNativeAdsTests : IDisposable
         Assert.Equal(4, texts.Count);
         foreach (var text in texts)
             Assert.False(text.text.Any(c => c is >= '\u2E80' and <= '\uFFEF'), $"{text.name} of {text.transform.parent!.name} shows \"{text.text}\" in English");
-        Assert.Equal("Simulated ad popup, ad type:\n\nRewarded video", Find("PopupAd/Box/Message").GetComponent<Text>()!.text);
+        Assert.Equal("Simulated ad, type:\n\nRewarded video", Find("PopupAd/Box/Message").GetComponent<Text>()!.text);
         Assert.Equal("Banner ad", Find("BannerAd/Text").GetComponent<Text>()!.text);
 
         // A show while English lays the popup out in English too, the button hidden until now included.
@@ -245,7 +245,7 @@ public sealed class DummyNativeAdsTests : IDisposable
     {
         // Element, parent, size, centre offset, colour, font size (0: not a text), text.
         { "PopupAd/Box", "PopupAd", new(480, 360), new(0, 50), new(0.2f, 0.2f, 0.2f, 1f), 0, "" },
-        { "PopupAd/Box/Message", "Box", new(400, 120), new(0, 60), new(0.95f, 0.95f, 0.95f, 1f), 32, "" },
+        { "PopupAd/Box/Message", "Box", new(400, 140), new(0, 60), new(0.95f, 0.95f, 0.95f, 1f), 32, "" },
         { "PopupAd/Box/OkButton", "Box", new(200, 80), new(0, -80), new(0f, 0.84313726f, 0.44313726f, 0.8f), 0, "" },
         { "PopupAd/Box/SuccessButton", "Box", new(200, 80), new(110, -80), new(0f, 0.84313726f, 0.44313726f, 0.8f), 0, "" },
         { "PopupAd/Box/FailureButton", "Box", new(200, 80), new(-110, -80), new(1f, 0.23529412f, 0.23529412f, 0.8f), 0, "" },

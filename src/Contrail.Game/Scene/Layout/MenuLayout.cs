@@ -1,5 +1,6 @@
 using System.Numerics;
 using Contrail.Engine;
+using Contrail.Engine.UI;
 
 namespace Contrail.Game;
 
@@ -15,6 +16,14 @@ internal static class MenuLayout
         s.menuStarImage = UiKit.Picture("menuStarIcon", t, UiStyle.Star, UiKit.TopLeft, new Vector2(44f, -46f), new Vector2(46f, 46f));
         s.totalStarCount = UiKit.Label("totalStarCount", t, "0", 36, UiStyle.Ink, UiKit.TopLeft, new Vector2(178f, -46f), new Vector2(220f, 56f), TextAnchor.MiddleLeft);
         s.soundBtn = UiKit.Button("soundBtn", t, UiStyle.SoundOff, UiKit.TopRight, new Vector2(-48f, -48f), new Vector2(68f, 68f));
+
+        // It names the other language in that language's own words, so a player who cannot read this one finds theirs.
+        var language = UiKit.Button("languageBtn", t, UiStyle.Panel, UiKit.TopRight, new Vector2(-150f, -48f), new Vector2(112f, 52f));
+        var pill = language.GetComponent<Image>()!;
+        pill.type = Image.Type.Sliced;
+        pill.preserveAspect = false;
+        UiKit.Caption("languageLabel", language.transform, GameTexts.OtherLanguage, 24, UiStyle.Ink, UiKit.Centre, Vector2.Zero, new Vector2(104f, 44f));
+        language.gameObject.AddComponent<LanguageButton>();
 
         s.titleImage = UiKit.Picture("titleImage", t, UiStyle.Title, UiKit.Top, new Vector2(0f, -175f), new Vector2(400f, 117f));
 

@@ -4,7 +4,11 @@ using Contrail.Engine;
 
 namespace Vorla.Mob.Internal.Ads;
 
-/// <summary>The banner slot: asks the back-end to display or remove the banner and hands its outcomes to the ads manager's callbacks. Main thread only.</summary>
+/// <summary>
+/// The banner slot: asks the back-end to display or remove the banner and hands its outcomes to the ads manager's
+/// callbacks. A request the back-end throws on is logged and, for a display, reported as the banner's failure; the
+/// next request tries again. Main thread only.
+/// </summary>
 internal sealed class BannerAd
 {
     /// <summary>Called on every click of this banner.</summary>
@@ -18,7 +22,7 @@ internal sealed class BannerAd
 
     private INativeAds? _nativeAds;
     private readonly string _adId;
-    private string _showLog, _isShownLog, _hideLog, _clickLog, _failLog;
+    private string _showLog, _isShownLog, _hideLog, _clickLog, _failLog, _requestFailedLog;
 
     /// <summary>Creates the unit for slot <paramref name="adId"/>, listening on the hub; nothing is requested yet.</summary>
     public BannerAd(INativeAds nativeAds, string adId)
@@ -35,7 +39,17 @@ internal sealed class BannerAd
     {
         if (_nativeAds is null) return;
         Debug.Log(_showLog);
-        _nativeAds.DisplayBannerAd(_adId, position);
+        try
+        {
+            _nativeAds.DisplayBannerAd(_adId, position);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError(_requestFailedLog + e.GetType().Name + ": " + e.Message);
+            // A banner that could not be asked for will not be displayed by this request.
+            OnAdShown = null;
+            OnAdFailed?.Invoke();
+        }
     }
 
     /// <summary>Removes the banner.</summary>
@@ -43,7 +57,14 @@ internal sealed class BannerAd
     {
         if (_nativeAds is null) return;
         Debug.Log(_hideLog);
-        _nativeAds.RemoveBannerAd();
+        try
+        {
+            _nativeAds.RemoveBannerAd();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError(_requestFailedLog + e.GetType().Name + ": " + e.Message);
+        }
     }
 
     /// <summary>Detaches the unit from the hub and drops its callbacks and back-end.</summary>
@@ -58,7 +79,7 @@ internal sealed class BannerAd
         _nativeAds = null;
     }
 
-    [MemberNotNull(nameof(_showLog), nameof(_isShownLog), nameof(_hideLog), nameof(_clickLog), nameof(_failLog))]
+    [MemberNotNull(nameof(_showLog), nameof(_isShownLog), nameof(_hideLog), nameof(_clickLog), nameof(_failLog), nameof(_requestFailedLog))]
     private void CacheLogs()
     {
         _showLog = "[VorlaAds] Showing banner for ad id " + _adId;
@@ -66,6 +87,7 @@ internal sealed class BannerAd
         _hideLog = "[VorlaAds] Hiding banner for ad id " + _adId;
         _clickLog = "[VorlaAds] Banner ad for ad id " + _adId + " did get clicked";
         _failLog = "[VorlaAds] Banner ad for ad id " + _adId + " failed to load";
+        _requestFailedLog = "[VorlaAds] The banner request for ad id " + _adId + " failed: ";
     }
 
     private void RegisterEvents()

@@ -8,8 +8,8 @@ namespace Vorla.Mob.Internal.Ads;
 /// The cycle shared by the units that load ahead of showing: keep one ad of the kind loaded, retry a failed load,
 /// reload an expired one, show it on request and end the show through a one-shot completion, after which the next
 /// ad loads. Every show request gets exactly one completion: from the show's outcome, from the request failing, or
-/// at once when a show is already on screen. A unit adds its hub events, its back-end calls and its own rule.
-/// Main thread only.
+/// at once when a show is already on screen; a show that stalls is ended by the <see cref="ShowWatch"/> rule. A unit
+/// adds its hub events, its back-end calls and its own rule. Main thread only.
 /// </summary>
 /// <typeparam name="TCompletion">The type of the completion the ads manager hands over before each show.</typeparam>
 internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delegate
@@ -33,7 +33,8 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
     private WaitForSeconds? _retryWait;
     private WaitForSeconds? _retryNoNetworkWait;
     private readonly string _kind;
-    private string _loadingLog, _loadedLog, _showLog, _closeLog, _expireLog, _failToLoadLog, _failToPlayLog, _busyLog, _showFailedLog;
+    private readonly ShowWatch _watch;
+    private string _loadingLog, _loadedLog, _showLog, _closeLog, _expireLog, _failToLoadLog, _failToPlayLog, _busyLog, _showFailedLog, _strayLoadedLog;
 
     /// <summary>
     /// Stores the back-end and the slot and builds the shared log lines from <paramref name="kind"/>, the unit's name
@@ -48,6 +49,7 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
         _retrySeconds = retrySeconds;
         _kind = kind;
         CacheLogs();
+        _watch = new ShowWatch(char.ToUpperInvariant(kind[0]) + kind[1..] + " for ad id " + adId, EndStalledShow);
     }
 
     /// <summary>Whether an ad is ready to show.</summary>
@@ -72,6 +74,7 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
         OnCompleted = completion;
         _showing = true;
         Debug.Log(_showLog);
+        _watch.Begin(_nativeAds);
         try
         {
             RequestShow(_nativeAds);
@@ -91,6 +94,7 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
         Debug.Log("[VorlaAds] Destroying " + _kind + " for ad id " + _adId);
         UnregisterEvents();
         DropCallbacks();
+        _watch.Stop();
         _nativeAds = null;
     }
 
@@ -140,6 +144,7 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
         bool ended = _showing;
         OnCompleted = null;
         _showing = false;
+        _watch.Stop();
         try
         {
             if (ended)
@@ -155,10 +160,15 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
         }
     }
 
-    /// <summary>Hub handler: an ad of this kind loaded.</summary>
+    /// <summary>Hub handler: an ad of this kind loaded; during a show it cannot be the next ad, which loads after the show.</summary>
     protected void HandleLoaded(string? adId)
     {
         if (adId != _adId) return;
+        if (_showing)
+        {
+            Debug.Log(_strayLoadedLog);
+            return;
+        }
         Debug.Log(_loadedLog);
         _loaded = true;
         OnAdLoaded?.Invoke();
@@ -212,6 +222,8 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
         Complete(false);
     }
 
+    private void EndStalledShow() => Complete(false);
+
     private void LoadAd()
     {
         // A retry that comes due after Destroy finds no back-end and must not revive the unit.
@@ -229,7 +241,7 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
         }
     }
 
-    [MemberNotNull(nameof(_loadingLog), nameof(_loadedLog), nameof(_showLog), nameof(_closeLog), nameof(_expireLog), nameof(_failToLoadLog), nameof(_failToPlayLog), nameof(_busyLog), nameof(_showFailedLog))]
+    [MemberNotNull(nameof(_loadingLog), nameof(_loadedLog), nameof(_showLog), nameof(_closeLog), nameof(_expireLog), nameof(_failToLoadLog), nameof(_failToPlayLog), nameof(_busyLog), nameof(_showFailedLog), nameof(_strayLoadedLog))]
     private void CacheLogs()
     {
         // The same sentences for every kind; the name opens some of them, capitalised.
@@ -243,5 +255,6 @@ internal abstract class FullscreenAdUnit<TCompletion> where TCompletion : Delega
         _failToPlayLog = "[VorlaAds] " + title + " for ad id " + _adId + " failed to play";
         _busyLog = "[VorlaAds] " + title + " for ad id " + _adId + " is already showing; the new request completes at once";
         _showFailedLog = "[VorlaAds] " + title + " for ad id " + _adId + " could not be shown: ";
+        _strayLoadedLog = "[VorlaAds] " + title + " for ad id " + _adId + " reported loaded during its show; ignored, the next ad loads after the show";
     }
 }

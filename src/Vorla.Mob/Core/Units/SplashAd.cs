@@ -6,8 +6,9 @@ namespace Vorla.Mob.Internal.Ads;
 
 /// <summary>
 /// The splash slot: shows the splash ad on request, or skips it while the app is on its first launch, and ends
-/// with the ads manager's completion and then its clean-up. Splash events carry no slot id: they all belong here.
-/// Main thread only.
+/// with the ads manager's completion and then its clean-up. Every show request gets exactly one completion, as with
+/// the other units: from the splash's end, at once when the request throws or a splash is already on, or from the
+/// <see cref="ShowWatch"/> rule when it stalls. Splash events carry no slot id: they all belong here. Main thread only.
 /// </summary>
 internal sealed class SplashAd
 {
@@ -20,7 +21,10 @@ internal sealed class SplashAd
     private INativeAds? _nativeAds;
     private readonly string _adId;
     private readonly bool _dontShowOnFirstLaunch;
-    private readonly string _shownLog, _completedLog, _failedLog;
+    private readonly string _shownLog, _completedLog, _failedLog, _busyLog, _showFailedLog;
+    private readonly ShowWatch _watch;
+    // A show was requested and has not ended. Kept apart from the completion, which may be empty.
+    private bool _showing;
 
     /// <summary>Creates the unit for slot <paramref name="adId"/>, listening on the hub; nothing is requested yet.</summary>
     public SplashAd(INativeAds nativeAds, string adId, bool dontShowOnFirstLaunch)
@@ -32,13 +36,28 @@ internal sealed class SplashAd
         _shownLog = "[VorlaAds] Showing splash for ad id " + adId;
         _completedLog = "[VorlaAds] Splash for ad id " + adId + " completed";
         _failedLog = "[VorlaAds] Splash for ad id " + adId + " failed";
+        _busyLog = "[VorlaAds] Splash for ad id " + adId + " is already showing; the new request completes at once";
+        _showFailedLog = "[VorlaAds] Splash for ad id " + adId + " could not be shown: ";
+        _watch = new ShowWatch("Splash for ad id " + adId, End);
         RegisterEvents();
     }
 
-    /// <summary>Shows the splash ad; on the first launch (when so configured) ends it at once, inside this call.</summary>
-    public void Show()
+    /// <summary>
+    /// Shows the splash ad; <paramref name="completion"/>, then <paramref name="cleanup"/> when given, run once when it
+    /// ends. On the first launch (when so configured) it ends at once, inside this call. While a splash is on, or
+    /// after <see cref="Destroy"/>, the completion runs at once and the splash on screen keeps its own.
+    /// </summary>
+    public void Show(Action? completion, Action? cleanup)
     {
-        if (_nativeAds is null) return;
+        if (_nativeAds is null || _showing)
+        {
+            if (_showing) Debug.Log(_busyLog);
+            completion?.Invoke();
+            return;
+        }
+        onComplete = completion;
+        if (cleanup is not null) cleanupAction = cleanup;
+        _showing = true;
         if (_dontShowOnFirstLaunch && VorlaAnalytics.GetAppLaunchCount() <= 1)
         {
             Debug.Log("[VorlaAds] Skipping splash for app first launch.");
@@ -46,7 +65,17 @@ internal sealed class SplashAd
             return;
         }
         Debug.Log(_shownLog);
-        _nativeAds.ShowSplashAd(_adId);
+        _watch.Begin(_nativeAds);
+        try
+        {
+            _nativeAds.ShowSplashAd(_adId);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError(_showFailedLog + e.GetType().Name + ": " + e.Message);
+            // A back-end may have ended the splash during the request before it threw.
+            if (_showing) End();
+        }
     }
 
     /// <summary>Detaches the unit from the hub and drops its callbacks and back-end.</summary>
@@ -58,6 +87,8 @@ internal sealed class SplashAd
         cleanupAction = null;
         _nativeAds = null;
         onComplete = null;
+        _showing = false;
+        _watch.Stop();
     }
 
     private void RegisterEvents()
@@ -90,6 +121,8 @@ internal sealed class SplashAd
     {
         var completed = onComplete;
         onComplete = null;
+        _showing = false;
+        _watch.Stop();
         try
         {
             completed?.Invoke();

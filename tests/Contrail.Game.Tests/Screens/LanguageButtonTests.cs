@@ -1,0 +1,40 @@
+using Contrail.Engine;
+
+namespace Contrail.Game.Tests.Screens;
+
+public sealed class LanguageButtonTests : IDisposable
+{
+    private readonly GameSceneRun _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    [Fact]
+    public void TheMenusButtonSwitchesEveryTextAtOnceKeepsTheChoiceAndSwitchesBack()
+    {
+        Assert.Equal(("Rate us", "中文"), (GameSceneRun.TextOf("rateUsLabel"), GameSceneRun.TextOf("languageLabel")));
+
+        _run.Click("languageBtn");
+        Assert.Equal(Language.Chinese, Localization.language);
+        Assert.Equal(("评分", "English"), (GameSceneRun.TextOf("rateUsLabel"), GameSceneRun.TextOf("languageLabel")));
+        Assert.Equal("zh", PlayerPrefs.GetString(LanguageChoice.PrefsKey));
+        Assert.Equal(Language.Chinese, LanguageChoice.Saved());
+
+        // Panels hidden at the switch speak the new language when they show, without a restart.
+        _run.Play();
+        GameSceneRun.HoldMissiles();
+        _run.Gui.OnOpenFuHuo();
+        _run.Step();
+        Assert.Equal("继续飞行？", GameSceneRun.TextOf("reviveTitle"));
+        _run.Gui.OnGameOver();
+        _run.Step();
+        Assert.Equal("游戏结束", GameSceneRun.TextOf("gameOverTitle"));
+        Assert.StartsWith("最高分 ", GameSceneRun.TextOf("gameOverBestScore"));
+
+        _run.Click("homeBtn");
+        _run.Step(2);
+        _run.Click("languageBtn");
+        Assert.Equal(("Rate us", "中文"), (GameSceneRun.TextOf("rateUsLabel"), GameSceneRun.TextOf("languageLabel")));
+        Assert.Equal("en", PlayerPrefs.GetString(LanguageChoice.PrefsKey));
+        Assert.Equal(0, _run.Problems());
+    }
+}
