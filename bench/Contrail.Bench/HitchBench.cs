@@ -84,7 +84,12 @@ internal static class HitchBench
         Contrail.Engine.Random.InitState(1);
         using var window = new RaylibWindow(new RaylibWindowOptions
         {
-            TargetFps = 0, VSync = false, Width = width, Height = height, FitToMonitor = false, Audio = false,
+            TargetFps = 0,
+            VSync = false,
+            Width = width,
+            Height = height,
+            FitToMonitor = false,
+            Audio = false,
         });
         GameScene.Register();
         var pictures = new Thread(() => PicturePreload.Prepare(window));

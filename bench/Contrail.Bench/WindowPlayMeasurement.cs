@@ -105,7 +105,7 @@ internal static class WindowPlayMeasurement
         Console.WriteLine($"window {window.surface.width} x {window.surface.height} (play area {Screen.width} x {Screen.height}), {stats.Frames} frames ({FrameStats.WarmupFrames} of warm-up), banner {(VorlaMob.IsSimulatedBannerShown() ? "up" : "down")}, popup {VorlaMob.GetSimulatedPopupAd() ?? "none"}");
         Console.WriteLine($"logic mean {stats.Logic.MeanMs:F3} ms, p99 {stats.Logic.Percentile(0.99):F3} ms, max {stats.Logic.MaxMs:F2} ms");
         Console.WriteLine($"draw p95 {stats.Draw.Percentile(0.95):F3} ms, p99 {stats.Draw.Percentile(0.99):F3} ms, max {stats.Draw.MaxMs:F2} ms");
-        Console.WriteLine($"logic and draw together p99 {together.Percentile(0.99):F3} ms; whole frame (presenting included) p95 {interval.Percentile(0.95):F2} ms, p99 {interval.Percentile(0.99):F2} ms");
+        Console.WriteLine($"logic and draw together p99 {together.Percentile(0.99):F3} ms, max {together.MaxMs:F2} ms, {stats.FramesOverBudget} frames over {FrameStats.BudgetMs:F2} ms; whole frame (presenting included) p95 {interval.Percentile(0.95):F2} ms, p99 {interval.Percentile(0.99):F2} ms");
         Console.WriteLine($"allocated per frame after the warm-up: {measuredAllocated / (double)measured:F1} B ({logicAllocated / (double)measured:F1} B in the engine step, {drawAllocated / (double)measured:F1} B drawing)");
         EngineLoop.Reset();
     }

@@ -118,7 +118,31 @@ public static class RunReport
         json.WriteNumberValue(area.width);
         json.WriteNumberValue(area.height);
         json.WriteEndArray();
+        WriteScreenRect(json, "banner", window, VorlaMob.TryGetBannerRect(out var banner) ? banner : null);
+        var stick = P_GuiManager.instance is { } gui && gui.IsAlive() && gui.joystick.IsAlive()
+            ? gui.joystick!.GetComponent<Contrail.Engine.UI.Joystick>() : null;
+        WriteScreenRect(json, "stick", window, stick is not null && stick.TryGetScreenReach(out var reach) ? reach : null);
         json.WriteEndObject();
+    }
+
+    // A rectangle of the engine's screen (pixels from the play area's bottom left) in window pixels from the top left.
+    private static void WriteScreenRect(Utf8JsonWriter json, string name, WindowFrame window, Rect? rect)
+    {
+        if (rect is not { } r)
+        {
+            json.WriteNull(name);
+            return;
+        }
+        var area = window.playArea;
+        // The engine's screen is the play area, whose pixels may differ from the report's when it scales (headless).
+        int screenWidth = Contrail.Engine.Screen.width, screenHeight = Contrail.Engine.Screen.height;
+        float sx = screenWidth > 0 ? area.width / (float)screenWidth : 1f, sy = screenHeight > 0 ? area.height / (float)screenHeight : 1f;
+        json.WriteStartArray(name);
+        json.WriteNumberValue(MathF.Round(area.x + r.x * sx, 1));
+        json.WriteNumberValue(MathF.Round(area.y + (screenHeight - r.yMax) * sy, 1));
+        json.WriteNumberValue(MathF.Round(r.width * sx, 1));
+        json.WriteNumberValue(MathF.Round(r.height * sy, 1));
+        json.WriteEndArray();
     }
 
     private static void WriteProgress(Utf8JsonWriter json)

@@ -56,6 +56,12 @@ internal sealed class PreparedWork<TKey, TResult> : IDisposable
         }
     }
 
+    /// <summary>Whether the result for <paramref name="key"/> is done and waiting (for tests).</summary>
+    internal bool IsDone(TKey key)
+    {
+        lock (_lock) return _slots.TryGetValue(key, out var slot) && slot.done;
+    }
+
     /// <summary>Takes any one finished result, oldest first; false when none is waiting.</summary>
     public bool TryTakeDone(out TKey key, out TResult result)
     {

@@ -40,7 +40,8 @@ public sealed class RaylibWindow : IDisposable
         _activity = new WindowActivity(options.PauseWhenInactive);
 
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Always running: a minimised window would otherwise block in the event wait, deaf to signals and frame counts.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(Math.Max(options.Width, 1), Math.Max(options.Height, 1), options.Title);
@@ -86,10 +87,10 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
-    /// <summary>Frames stepped so far (paused turns of the loop do not count).</summary>
+    /// <summary>Frames stepped so far, away or not.</summary>
     public int framesStepped { get; private set; }
 
-    /// <summary>True while the game is held because the window is minimised or unfocused.</summary>
+    /// <summary>True while the window is minimised or unfocused (the game then holds its own time).</summary>
     public bool isPaused => _activity.held;
 
     /// <summary>Whether a sound device is in use.</summary>
@@ -166,27 +167,20 @@ public sealed class RaylibWindow : IDisposable
         {
             HandleWindowKeys();
             UpdateSurface();
-            bool keepGoing = true;
-            if (UpdatePause())
-            {
-                _clock.Skip();
-                // Nothing moves; redrawing the held frame now and then keeps an uncovered window painted.
-                Rl.WaitTime(0.05);
-            }
-            else
-            {
-                float dt = _clock.Next();
-                RaylibInput.Feed(_pointerToPixels.X, _pointerToPixels.Y, _playArea);
-                _drawList.Clear();
-                keepGoing = frame(dt, _drawList);
-                _hasFrame = true;
-                framesStepped++;
-                _audio?.Update();
-            }
+            // Away or not, the game steps: it holds its own time, shows why, and still hears signals and counts frames.
+            bool minimised = UpdateActivity();
+            float dt = _clock.Next();
+            RaylibInput.Feed(_pointerToPixels.X, _pointerToPixels.Y, _playArea);
+            _drawList.Clear();
+            bool keepGoing = frame(dt, _drawList);
+            _hasFrame = true;
+            framesStepped++;
+            _audio?.Update();
 
             Rl.BeginDrawing();
             long drawStart = Stopwatch.GetTimestamp(), allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            DrawCurrent();
+            // A minimised window shows nothing: its frames are stepped, not drawn.
+            if (!minimised) DrawCurrent();
             lastDrawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
             lastDrawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             Rl.EndDrawing();
@@ -216,15 +210,17 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
-    // Answers whether the game is held this turn, muting and releasing input on the way in.
-    private bool UpdatePause()
+    // Tells the game whether the player is at it, muting and releasing input on the way out; answers whether the window is minimised.
+    private bool UpdateActivity()
     {
-        if (!_activity.Update(Rl.IsWindowMinimized(), Rl.IsWindowFocused())) return _activity.held;
-        bool hold = _activity.held;
-        _audio?.Suspend(hold);
+        bool minimised = Rl.IsWindowMinimized();
+        if (!_activity.Update(minimised, Rl.IsWindowFocused())) return minimised;
+        bool away = _activity.held;
+        Application.isFocused = !away;
+        _audio?.Suspend(away);
         // Keys let go while away would otherwise stay held.
-        if (hold) InputFeed.ReleaseAll();
-        return hold;
+        if (away) InputFeed.ReleaseAll();
+        return minimised;
     }
 
     private void HandleWindowKeys()

@@ -1,4 +1,6 @@
 using Contrail.Engine;
+using Contrail.Engine.UI;
+using Vorla.Mob;
 
 namespace Contrail.Game;
 
@@ -13,6 +15,17 @@ public sealed partial class P_GuiManager
 
     // A revive video was asked for and has not ended yet: the countdown and the score clock wait meanwhile.
     private bool _awaitingReviveVideo;
+
+    // The loading mark's sweep, in turns.
+    private float _loadingSweep;
+
+    /// <summary>The revive button's loading mark, a ring swept round it while no video is ready.</summary>
+    public Image? reviveLoading;
+
+    /// <summary>The revive card's line under the buttons: what the button does, or that a video is on its way.</summary>
+    public Text? reviveHint;
+
+    private bool? _reviveShownReady;
 
     /// <summary>Revives the plane where it was hit, invincible for a while; the listener of "Ads_Rebirth".</summary>
     public void OnFuHuo()
@@ -53,8 +66,31 @@ public sealed partial class P_GuiManager
         _awaitingReviveVideo = false;
         var gm = GameManager.instance;
         if (!gameStarted || (gm.IsAlive() && gm!.isGameOver) || !gameFuHuo.IsAlive() || !gameFuHuo.activeSelf) return;
+        // The player is told why the plane did not come back as the countdown goes on.
+        OnShowTips(GameTexts.NoRewardTip);
         isFuHuo = true;
     }
+
+    // While the revive card is up: the button is dimmed with a loading mark until a video is ready, then comes alive.
+    partial void UpdateAds()
+    {
+        if (!gameFuHuo.IsAlive() || !gameFuHuo.activeInHierarchy) return;
+        bool ready = VorlaMob.IsRewardedVdieoAdAvailable(0);
+        if (reviveLoading is not null)
+        {
+            _loadingSweep = (_loadingSweep + Time.deltaTime * LoadingTurnsPerSecond) % 1f;
+            if (!ready) reviveLoading.fillAmount = _loadingSweep;
+        }
+        if (_reviveShownReady == ready) return;
+        _reviveShownReady = ready;
+        if (fuhuoBtn is not null && fuhuoBtn.GetComponent<Image>() is { } face) face.color = ready ? Color.white : DimmedButton;
+        if (reviveLoading is not null) reviveLoading.gameObject.SetActive(!ready);
+        GameTexts.Show(reviveHint, ready ? GameTexts.ReviveHint : GameTexts.VideoLoadingTip);
+    }
+
+    private const float LoadingTurnsPerSecond = 1.2f;
+
+    private static readonly Color DimmedButton = new(0.62f, 0.64f, 0.7f, 0.6f);
 
     partial void WireAdButtons()
     {

@@ -86,11 +86,20 @@ public sealed partial class P_GuiManager
     /// <summary>Not used.</summary>
     public string? facbookID;
 
+    /// <summary>The menu's best score line, shown once there is a best.</summary>
+    public Text? menuBestScore;
+
+    /// <summary>The game-over card's call-out of a new best.</summary>
+    public GameObject? newBestBadge;
+
     /// <summary>The configuration asset, fetched each time the component is enabled.</summary>
     public ManageVariables? vars;
 
     private float heldTime;
     private float timePoints;
+
+    // The best before this run, to tell a new best at game over: the best follows the score during the flight.
+    private int _bestBeforeRun;
 
     /// <summary>Frame time held towards the next whole second of the clock.</summary>
     internal float HeldTime => heldTime;
@@ -146,6 +155,7 @@ public sealed partial class P_GuiManager
         if (gm.IsAlive())
         {
             ShowStars(gm!.stars);
+            ShowMenuBest(gm.hiScore);
             if (starCountText is not null) starCountText.text = Number(gm.currentStars);
             if (timeText is not null) timeText.text = Number(gm.currentScore);
         }
@@ -193,7 +203,14 @@ public sealed partial class P_GuiManager
         }
 
         if (Input.GetKeyDown(KeyCode.F) && gm.isMusicOn) SoundOnAndSave(gm);
+        UpdateAds();
+        if (PlayKeyPressed() && !gameStarted && playBtn is not null && playBtn.isActiveAndEnabled && playBtn.interactable) playBtn.onClick.Invoke();
     }
+
+    // Enter (not Alt+Enter, which is the window's full-screen switch) or Space.
+    private static bool PlayKeyPressed() =>
+        (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space))
+        && !Input.GetKey(KeyCode.LeftAlt) && !Input.GetKey(KeyCode.RightAlt);
 
     /// <summary>
     /// Shows the tip of that key of the game's string table, its placeholders filled, for 1.5 seconds; a later tip is
@@ -227,6 +244,7 @@ public sealed partial class P_GuiManager
         {
             if (gameOverScore is not null) gameOverScore.text = Number(gm!.currentScore);
             GameTexts.Show(gameOverBestScore, GameTexts.Best, new TextArg("score", Number(gm!.hiScore)));
+            SetShown(newBestBadge, gm.currentScore > _bestBeforeRun && gm.currentScore > 0);
             if (gm!.currentScore > gm.hiScore)
             {
                 gm.hiScore = gm.currentScore;
@@ -250,7 +268,11 @@ public sealed partial class P_GuiManager
     {
         ClickHook();
         var gm = GameManager.instance;
-        if (gm.IsAlive()) gm!.isGameOver = false;
+        if (gm.IsAlive())
+        {
+            gm!.isGameOver = false;
+            _bestBeforeRun = gm.hiScore;
+        }
         if (!(gm.IsAlive() && gm!.restart) && ShopManager.instance is { } shop && shop.IsAlive()) shop.ShopPlay();
         SetShown(menuPanel, false);
         SetShown(shopMenu, false);
@@ -325,6 +347,9 @@ public sealed partial class P_GuiManager
     /// <summary>Requests the banner and registers the reward listeners, last of the first frame; the ads part supplies it.</summary>
     partial void StartAds();
 
+    /// <summary>Each frame, after the clock: the revive button's look; the ads part supplies it.</summary>
+    partial void UpdateAds();
+
     /// <summary>Runs on the way home, before the scene reloads; the ads part supplies it.</summary>
     partial void OnHomeAds();
 
@@ -340,6 +365,13 @@ public sealed partial class P_GuiManager
         AudioListener.volume = on ? 1f : 0f;
         var image = UIObjects.instance is { } ui && ui.IsAlive() ? ui.mainMenuUI.soundImage : null;
         if (image is not null && image.IsAlive()) image.sprite = on ? vars?.soundOffImg : vars?.soundOnImg;
+    }
+
+    private void ShowMenuBest(int best)
+    {
+        if (menuBestScore is null) return;
+        menuBestScore.gameObject.SetActive(best > 0);
+        if (best > 0) GameTexts.Show(menuBestScore, GameTexts.Best, new TextArg("score", Number(best)));
     }
 
     private void ShowStars(int stars)

@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Numerics;
 using Contrail.Engine;
 using Contrail.Engine.UI;
 
@@ -49,7 +50,23 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
     public PopupAd? OpenPopup => _popupAdPanel.IsAlive() && _popupAdPanel!.activeSelf ? _showingPopupAd : null;
 
     /// <summary>Whether the banner is on screen.</summary>
-    public bool IsBannerShown => _bannerPanel.IsAlive() && _bannerPanel!.activeSelf;
+    public bool IsBannerShown => _bannerPanel.IsAlive() && _bannerPanel!.activeInHierarchy;
+
+    /// <summary>The banner's rectangle in screen pixels from the bottom left, cut to the screen; false while it is not shown.</summary>
+    public bool TryGetBannerRect(out Rect screenRect)
+    {
+        screenRect = Rect.zero;
+        if (!IsBannerShown) return false;
+        var corners = _corners ??= new Vector3[4];
+        ((RectTransform)_bannerPanel!.transform).GetWorldCorners(corners);
+        float xMin = MathF.Max(corners[0].X, 0f), yMin = MathF.Max(corners[0].Y, 0f);
+        float xMax = MathF.Min(corners[2].X, Screen.width), yMax = MathF.Min(corners[2].Y, Screen.height);
+        if (xMax <= xMin || yMax <= yMin) return false;
+        screenRect = Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+        return true;
+    }
+
+    private Vector3[]? _corners;
 
     /// <summary>At the first frame: makes its object the canvas the popup and the banner draw on.</summary>
     protected override void Start() => CreateCanvas();
