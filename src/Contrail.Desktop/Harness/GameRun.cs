@@ -163,6 +163,8 @@ public static class GameRun
         BackgroundFileWriter.DrainAll(EngineLoop.DrainTimeout);
         if (options.ReportPath is { } reportPath && !RunReport.Write(reportPath, frames, stats, frame) && status == RunResult.Done)
             status = RunResult.ReportFailed;
+        if (options.DumpUiPath is { } dumpPath && !UiDump.Write(dumpPath, frame) && status == RunResult.Done)
+            status = RunResult.ReportFailed;
         beforeShutdown?.Invoke();
         EngineLoop.Reset();
         return status;

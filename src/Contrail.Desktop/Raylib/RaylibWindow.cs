@@ -39,7 +39,7 @@ public sealed class RaylibWindow : IDisposable
         _clock = new FrameClock(options.FixedDeltaTime, options.MaxDeltaTime);
         _activity = new WindowActivity(options.PauseWhenInactive);
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibLog.Install();
         // Always running: a minimised window would otherwise block in the event wait, deaf to signals and frame counts.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;

@@ -35,17 +35,11 @@ public static class Time
     /// <summary>The fixed step of physics and FixedUpdate, 0.02 s.</summary>
     public static float fixedDeltaTime { get; set; } = 0.02f;
 
-    /// <summary>Game time of the fixed steps run so far.</summary>
-    public static float fixedTime => (float)s_fixedTime;
-
     /// <summary>At most this much frame time is turned into fixed steps in one frame, so a long stall cannot snowball.</summary>
     public static float maximumDeltaTime { get; set; } = 0.333f;
 
     /// <summary>Frames begun since the engine started.</summary>
     public static int frameCount { get; internal set; }
-
-    /// <summary>True while FixedUpdate and the physics step run.</summary>
-    public static bool inFixedTimeStep => s_inFixedStep;
 
     internal static void Reset()
     {

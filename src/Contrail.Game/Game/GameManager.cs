@@ -199,7 +199,7 @@ public sealed class GameManager : Behaviour
     {
         var gui = P_GuiManager.instance;
         if (!gui.IsAlive()) return false;
-        gui!.OnShowTips(key);
+        gui.OnShowTips(key);
         return true;
     }
 

@@ -1,6 +1,5 @@
 using Contrail.Engine;
 using Contrail.Engine.UI;
-using Vorla.Mob;
 
 namespace Contrail.Game;
 
@@ -35,16 +34,16 @@ public sealed partial class P_GuiManager
         full_time = 0f;
         isWuDi_time = true;
         var gm = GameManager.instance;
-        if (gm.IsAlive()) gm!.isGameOver = false;
+        if (gm.IsAlive()) gm.isGameOver = false;
         SetShown(gameFuHuo, false);
         SetShown(menuPanel, false);
         SetShown(shopMenu, false);
         SetShown(gameMenu, true);
         gameStarted = true;
         SetShown(joystick, true);
-        if (CarSpawner.instance is { } spawner && spawner.IsAlive() && spawner.car_player.IsAlive()) spawner.car_player!.SetActive(true);
+        if (CarSpawner.instance is { } spawner && spawner.IsAlive() && spawner.car_player.IsAlive()) spawner.car_player.SetActive(true);
         SetShown(gameOverMenu, false);
-        if (gm.IsAlive() && gm!.isMusicOn) SoundOnAndSave(gm);
+        if (gm.IsAlive() && gm.isMusicOn) SoundOnAndSave(gm);
     }
 
     // The listener of "Ads_add_gold": ten stars, saved and announced.
@@ -53,7 +52,7 @@ public sealed partial class P_GuiManager
         ClickHook();
         var gm = GameManager.instance;
         if (!gm.IsAlive()) return;
-        gm!.AddStars(VideoStars);
+        gm.AddStars(VideoStars);
         gm.Save();
         OnShowTips(GameTexts.VideoStarsTip, new TextArg("count", Number(VideoStars)));
     }
@@ -65,7 +64,7 @@ public sealed partial class P_GuiManager
         if (!_awaitingReviveVideo) return;
         _awaitingReviveVideo = false;
         var gm = GameManager.instance;
-        if (!gameStarted || (gm.IsAlive() && gm!.isGameOver) || !gameFuHuo.IsAlive() || !gameFuHuo.activeSelf) return;
+        if (!gameStarted || (gm.IsAlive() && gm.isGameOver) || !gameFuHuo.IsAlive() || !gameFuHuo.activeSelf) return;
         // The player is told why the plane did not come back as the countdown goes on.
         OnShowTips(GameTexts.NoRewardTip);
         isFuHuo = true;
@@ -75,7 +74,7 @@ public sealed partial class P_GuiManager
     partial void UpdateAds()
     {
         if (!gameFuHuo.IsAlive() || !gameFuHuo.activeInHierarchy) return;
-        bool ready = VorlaMob.IsRewardedVdieoAdAvailable(0);
+        bool ready = AdsManager.Instance is { } ads && ads.IsAlive() && ads.IsRewardedVideoReady();
         if (reviveLoading is not null)
         {
             _loadingSweep = (_loadingSweep + Time.deltaTime * LoadingTurnsPerSecond) % 1f;
@@ -124,15 +123,15 @@ public sealed partial class P_GuiManager
         // Only while the offer counts down: a second press while the video is awaited asks for nothing more.
         if (!isFuHuo) return;
         var ads = AdsManager.Instance;
-        if (!ads.IsAlive() || !ads!.IsRewardedVideoReady())
+        if (!ads.IsAlive() || !ads.IsRewardedVideoReady())
         {
-            if (instance.IsAlive()) instance!.OnShowTips(GameTexts.VideoLoadingTip);
+            if (instance.IsAlive()) instance.OnShowTips(GameTexts.VideoLoadingTip);
             return;
         }
         // Waiting before the request: a back-end may answer during it, reward or not.
         isFuHuo = false;
         _awaitingReviveVideo = true;
-        ads!.RewardKey = AdsEvents.Ads_Rebirth;
+        ads.RewardKey = AdsEvents.Ads_Rebirth;
         ads.UI_ShowRewardedVideo();
     }
 
@@ -140,7 +139,7 @@ public sealed partial class P_GuiManager
     {
         var ads = AdsManager.Instance;
         if (!ads.IsAlive()) return;
-        ads!.RewardKey = AdsEvents.Ads_add_gold;
+        ads.RewardKey = AdsEvents.Ads_add_gold;
         ads.UI_ShowRewardedVideo();
     }
 }

@@ -112,7 +112,7 @@ public sealed partial class P_GuiManager
     /// revive video is awaited) or "GameOver".
     /// </summary>
     internal string screenName =>
-        gameOverMenu.IsAlive() && gameOverMenu!.activeInHierarchy ? "GameOver"
+        gameOverMenu.IsAlive() && gameOverMenu.activeInHierarchy ? "GameOver"
         : isFuHuo ? "ReviveOffer"
         : gameStarted && gameFuHuo.IsAlive() && gameFuHuo.activeInHierarchy ? "WaitingForVideo"
         : gameStarted ? "Playing"
@@ -130,11 +130,11 @@ public sealed partial class P_GuiManager
         var gm = GameManager.instance;
         if (gm.IsAlive())
         {
-            gm!.currentScore = 0;
+            gm.currentScore = 0;
             gm.currentStars = 0;
             gm.isGameOver = false;
         }
-        ApplySound(gm.IsAlive() && gm!.isMusicOn);
+        ApplySound(gm.IsAlive() && gm.isMusicOn);
 
         playBtn?.onClick.AddListener(PlayBtn);
         homeBtn?.onClick.AddListener(HomeAction);
@@ -145,7 +145,7 @@ public sealed partial class P_GuiManager
         fuhuoRestartBtn?.onClick.AddListener(RestartAction);
         WireAdButtons();
 
-        if (gm.IsAlive() && gm!.restart)
+        if (gm.IsAlive() && gm.restart)
         {
             PlayBtn();
             gm.restart = false;
@@ -154,7 +154,7 @@ public sealed partial class P_GuiManager
 
         if (gm.IsAlive())
         {
-            ShowStars(gm!.stars);
+            ShowStars(gm.stars);
             ShowMenuBest(gm.hiScore);
             if (starCountText is not null) starCountText.text = Number(gm.currentStars);
             if (timeText is not null) timeText.text = Number(gm.currentScore);
@@ -175,7 +175,7 @@ public sealed partial class P_GuiManager
         var gm = GameManager.instance;
         if (!gm.IsAlive()) return;
 
-        if (gameStarted && !gm!.isGameOver)
+        if (gameStarted && !gm.isGameOver)
         {
             // The clock stands while the offer counts down and while its video is awaited: the plane is gone.
             if (!isFuHuo && !_awaitingReviveVideo)
@@ -199,7 +199,7 @@ public sealed partial class P_GuiManager
         }
         else
         {
-            ShowStars(gm!.stars);
+            ShowStars(gm.stars);
         }
 
         if (Input.GetKeyDown(KeyCode.F) && gm.isMusicOn) SoundOnAndSave(gm);
@@ -230,7 +230,7 @@ public sealed partial class P_GuiManager
         isFuHuo = false;
         full_time = 0f;
         if (GameManager.instance is { } gm && gm.IsAlive()) gm.isGameOver = true;
-        if (instance.IsAlive()) instance!.GameOver();
+        if (instance.IsAlive()) instance.GameOver();
         gameFuHuo.SetActive(false);
     }
 
@@ -242,10 +242,10 @@ public sealed partial class P_GuiManager
         var gm = GameManager.instance;
         if (gm.IsAlive())
         {
-            if (gameOverScore is not null) gameOverScore.text = Number(gm!.currentScore);
-            GameTexts.Show(gameOverBestScore, GameTexts.Best, new TextArg("score", Number(gm!.hiScore)));
+            if (gameOverScore is not null) gameOverScore.text = Number(gm.currentScore);
+            GameTexts.Show(gameOverBestScore, GameTexts.Best, new TextArg("score", Number(gm.hiScore)));
             SetShown(newBestBadge, gm.currentScore > _bestBeforeRun && gm.currentScore > 0);
-            if (gm!.currentScore > gm.hiScore)
+            if (gm.currentScore > gm.hiScore)
             {
                 gm.hiScore = gm.currentScore;
                 gm.Save();
@@ -270,10 +270,10 @@ public sealed partial class P_GuiManager
         var gm = GameManager.instance;
         if (gm.IsAlive())
         {
-            gm!.isGameOver = false;
+            gm.isGameOver = false;
             _bestBeforeRun = gm.hiScore;
         }
-        if (!(gm.IsAlive() && gm!.restart) && ShopManager.instance is { } shop && shop.IsAlive()) shop.ShopPlay();
+        if (!(gm.IsAlive() && gm.restart) && ShopManager.instance is { } shop && shop.IsAlive()) shop.ShopPlay();
         SetShown(menuPanel, false);
         SetShown(shopMenu, false);
         SetShown(gameMenu, true);
@@ -306,7 +306,7 @@ public sealed partial class P_GuiManager
         ClickHook();
         var gm = GameManager.instance;
         if (!gm.IsAlive()) return;
-        gm!.isMusicOn = !gm.isMusicOn;
+        gm.isMusicOn = !gm.isMusicOn;
         ApplySound(gm.isMusicOn);
         gm.Save();
     }
@@ -392,6 +392,6 @@ public sealed partial class P_GuiManager
 
     private static void SetShown(GameObject? go, bool shown)
     {
-        if (go.IsAlive()) go!.SetActive(shown);
+        if (go.IsAlive()) go.SetActive(shown);
     }
 }

@@ -57,6 +57,6 @@ public sealed class PauseScreen : Behaviour
         _held = hold;
         Time.timeScale = hold ? 0f : 1f;
         AudioListener.pause = hold;
-        if (overlay.IsAlive()) overlay!.SetActive(hold);
+        if (overlay.IsAlive()) overlay.SetActive(hold);
     }
 }

@@ -24,7 +24,7 @@ public sealed class SteerHint : Behaviour
     protected override void Update()
     {
         var gui = P_GuiManager.instance;
-        string screen = gui.IsAlive() ? gui!.screenName : "Menu";
+        string screen = gui.IsAlive() ? gui.screenName : "Menu";
         bool flying = screen == "Playing";
         if (flying && !_steered && (VirtualInput.GetAxis("Horizontal") != 0f || VirtualInput.GetAxis("Vertical") != 0f))
         {
@@ -34,7 +34,7 @@ public sealed class SteerHint : Behaviour
         // A first flight that ends unsteered counts as flown: the next start goes without the hint.
         if (screen == "GameOver") Remember();
         bool show = flying && !_steered && !_flownBefore;
-        if (hint.IsAlive() && hint!.activeSelf != show) hint.SetActive(show);
+        if (hint.IsAlive() && hint.activeSelf != show) hint.SetActive(show);
     }
 
     private void Remember()

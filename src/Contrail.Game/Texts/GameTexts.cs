@@ -29,6 +29,10 @@ internal static class GameTexts
     public const string SaveProblemTip = "tip.saveProblem";
     public const string SaveDamagedTip = "tip.saveDamaged";
     public const string NewBest = "gameOver.newBest";
+    /// <summary>Placeholder: points.</summary>
+    public const string Points = "feedback.points";
+    public const string SpeedUp = "feedback.speed";
+    public const string ShieldUp = "feedback.shield";
     public const string SteerHint = "hint.steer";
     public const string NoRewardTip = "tip.noReward";
     public const string PauseTitle = "pause.title";

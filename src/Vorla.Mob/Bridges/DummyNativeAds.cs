@@ -43,14 +43,14 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
             s_instance = go.AddComponent<DummyNativeAds>();
             DontDestroyOnLoad(go);
         }
-        return s_instance!;
+        return s_instance;
     }
 
     /// <summary>The kind of the popup while it is open; null while it is closed or was never opened.</summary>
-    public PopupAd? OpenPopup => _popupAdPanel.IsAlive() && _popupAdPanel!.activeSelf ? _showingPopupAd : null;
+    public PopupAd? OpenPopup => _popupAdPanel.IsAlive() && _popupAdPanel.activeSelf ? _showingPopupAd : null;
 
     /// <summary>Whether the banner is on screen.</summary>
-    public bool IsBannerShown => _bannerPanel.IsAlive() && _bannerPanel!.activeInHierarchy;
+    public bool IsBannerShown => _bannerPanel.IsAlive() && _bannerPanel.activeInHierarchy;
 
     /// <summary>The banner's rectangle in screen pixels from the bottom left, cut to the screen; false while it is not shown.</summary>
     public bool TryGetBannerRect(out Rect screenRect)
@@ -210,13 +210,13 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
         if (!_popupAdPanel.IsAlive()) _popupAdPanel = CreatePopupAd();
         LayoutPanelForType(kind);
         // Last among the canvas's children, so it is drawn over the banner.
-        _popupAdPanel!.transform.SetAsLastSibling();
+        _popupAdPanel.transform.SetAsLastSibling();
         _popupAdPanel.SetActive(true);
         CreateEventSystemIfNeeded();
     }
 
     private void HidePopup()
     {
-        if (_popupAdPanel.IsAlive()) _popupAdPanel!.SetActive(false);
+        if (_popupAdPanel.IsAlive()) _popupAdPanel.SetActive(false);
     }
 }

@@ -53,6 +53,9 @@ public sealed class TextFitTests
 
         run.StepSeconds(1.2);
         Check("menu");
+        Application.isFocused = false;
+        Check("menu, the window away");
+        Application.isFocused = true;
         foreach (var key in GameTexts.table.keys.Where(k => k.StartsWith("tip.", StringComparison.Ordinal)))
         {
             run.Gui.OnShowTips(key, s_args);
@@ -65,9 +68,20 @@ public sealed class TextFitTests
         run.Play();
         GameSceneRun.HoldMissiles();
         Check("flight");
+        var at = CarSpawner.instance!.car_player!.transform.position;
+        foreach (var key in new[] { GameTexts.Points, GameTexts.SpeedUp, GameTexts.ShieldUp })
+        {
+            CollectFeedback.instance!.Show(at, key, Color.white, new TextArg("points", "2"));
+            Check("flight, collected " + key);
+        }
+        run.Input.KeyPress(KeyCode.P);
+        Check("flight, paused");
+        run.Input.KeyPress(KeyCode.P);
         run.Gui.OnOpenFuHuo();
         Check("revive offer");
         run.Manager.hiScore = 123_456;
+        // A score above the best the flight began with: the card calls out a new best.
+        run.Manager.currentScore = 5;
         run.Gui.OnGameOver();
         Check("game over");
         var ads = DummyNativeAds.GetInstance();

@@ -32,6 +32,7 @@ internal static class CanvasLayout
         GameOverLayout.Build(room, ref screens);
         MenuLayout.Build(t, ref screens);
         ShopLayout.Build(t, ref screens);
+        FeedbackLayout.Build(t);
         BuildTip(t, ref screens);
         return screens;
     }
