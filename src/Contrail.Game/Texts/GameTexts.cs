@@ -27,6 +27,7 @@ internal static class GameTexts
     /// <summary>Placeholder: count.</summary>
     public const string VideoStarsTip = "tip.videoStars";
     public const string SaveProblemTip = "tip.saveProblem";
+    public const string SaveDamagedTip = "tip.saveDamaged";
     public const string NewBest = "gameOver.newBest";
     /// <summary>Placeholder: points.</summary>
     public const string Points = "feedback.points";

@@ -80,13 +80,22 @@ public sealed class TextFitTests
         run.Input.KeyPress(KeyCode.P);
         Check("flight, paused");
         run.Input.KeyPress(KeyCode.P);
+        run.Step();
         run.Gui.OnOpenFuHuo();
         Check("revive offer");
-        run.Manager.hiScore = 123_456;
+        Application.isFocused = false;
+        Check("revive offer, window away");
+        Application.isFocused = true;
+        run.Step();
         // A score above the best the flight began with: the card calls out a new best.
-        run.Manager.currentScore = 5;
+        run.Manager.currentScore = 123_456;
+        run.Manager.hiScore = 123_456;
         run.Gui.OnGameOver();
-        Check("game over");
+        Check("game over, a new best");
+        run.Click("homeBtn");
+        run.Step(2);
+        Check("menu with a best");
+        Assert.True(GameSceneRun.IsShown("menuBestScore"), "the menu shows the best");
         var ads = DummyNativeAds.GetInstance();
         foreach (var (kind, show) in new (string, Action)[]
         {
