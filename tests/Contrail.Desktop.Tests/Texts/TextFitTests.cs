@@ -56,6 +56,9 @@ public sealed class TextFitTests
         Application.isFocused = false;
         Check("menu, the window away");
         Application.isFocused = true;
+        Screen.SetFullScreen(true);
+        Check("menu, full screen entered");
+        Screen.SetFullScreen(false);
         foreach (var key in GameTexts.table.keys.Where(k => k.StartsWith("tip.", StringComparison.Ordinal)))
         {
             run.Gui.OnShowTips(key, s_args);

@@ -154,4 +154,27 @@ public sealed class PlayerFeedbackTests : IDisposable
         _run.StepSeconds(0.5);
         Assert.False(word.gameObject.activeInHierarchy, "and is gone after its time");
     }
+
+    [Fact]
+    public void Entering_full_screen_says_for_three_seconds_how_to_leave_it()
+    {
+        Screen.SetFullScreen(true);
+        _run.Step();
+        Assert.True(GameSceneRun.IsShown("fullScreenHint"));
+        Assert.Equal("Press F11 to leave full screen", GameSceneRun.TextOf("fullScreenHintText"));
+        _run.StepSeconds(2.9);
+        Assert.True(GameSceneRun.IsShown("fullScreenHint"));
+        _run.StepSeconds(0.2);
+        Assert.False(GameSceneRun.IsShown("fullScreenHint"), "gone after three seconds");
+
+        // Again at the next switch, and gone at once on leaving.
+        Screen.SetFullScreen(false);
+        _run.Step();
+        Screen.SetFullScreen(true);
+        _run.Step();
+        Assert.True(GameSceneRun.IsShown("fullScreenHint"));
+        Screen.SetFullScreen(false);
+        _run.Step();
+        Assert.False(GameSceneRun.IsShown("fullScreenHint"));
+    }
 }
