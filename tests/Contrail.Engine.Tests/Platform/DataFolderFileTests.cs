@@ -43,11 +43,10 @@ public sealed class DataFolderFileTests : IDisposable
 
     public static readonly TheoryData<string> Things = new() { "a link to an outside file", "a dangling link", "a FIFO", "a folder" };
 
-    [Theory]
+    [LinuxTheory]
     [MemberData(nameof(Things))]
     public void Records_the_log_and_the_lock_are_never_written_through_anything_but_a_regular_file(string thing)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var watch = Stopwatch.StartNew();
 
         Plant(thing, At("records.jsonl"));

@@ -30,11 +30,10 @@ public sealed class SafeFileTests : IDisposable
         { "a large file", FileKind.Regular, FileReadOutcome.TooLarge },
     };
 
-    [Theory]
+    [LinuxTheory]
     [MemberData(nameof(Things))]
     public void Only_a_regular_file_within_the_cap_is_read_and_nothing_waits(string thing, FileKind kind, FileReadOutcome outcome)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var path = At("f");
         switch (thing)
         {

@@ -8,97 +8,50 @@ namespace Contrail.Engine.Tests.Platform;
 public sealed class WebRequestTests : IDisposable
 {
     private readonly PlatformScope _scope = new();
-    private readonly HttpListener _listener = new();
+    private readonly LoopbackServer _server;
     private readonly string _base;
-    private readonly CancellationTokenSource _stop = new();
 
     public WebRequestTests()
     {
-        var port = FreePort();
-        _base = $"http://127.0.0.1:{port}";
-        _listener.Prefixes.Add(_base + "/");
-        _listener.Start();
-        _ = Task.Run(ServeAsync);
+        _server = new LoopbackServer(AnswerAsync);
+        _base = _server.BaseAddress;
     }
 
     public void Dispose()
     {
-        _stop.Cancel();
-        _listener.Close();
+        _server.Dispose();
         _scope.Dispose();
     }
 
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
-    private async Task ServeAsync()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            _ = Task.Run(() => HandleAsync(context));
-        }
-    }
-
-    private async Task HandleAsync(HttpListenerContext context)
+    private async Task AnswerAsync(HttpListenerContext context)
     {
         var response = context.Response;
-        try
+        switch (context.Request.Url!.AbsolutePath)
         {
-            switch (context.Request.Url!.AbsolutePath)
-            {
-                case "/api/app/getConfig":
-                    await ReplyAsync(response, 200, $"{{\"status\":1,\"app\":\"{context.Request.QueryString["app"]}\",\"text\":\"广告\"}}");
-                    break;
-                case "/missing":
-                    await ReplyAsync(response, 404, "no such page");
-                    break;
-                case "/broken":
-                    await ReplyAsync(response, 500, "it broke");
-                    break;
-                case "/big":
-                    await ReplyAsync(response, 200, new string('x', 100_000));
-                    break;
-                case "/big-chunked":
-                    response.SendChunked = true;
-                    await ReplyAsync(response, 200, new string('x', 100_000));
-                    break;
-                case "/slow":
-                    await Task.Delay(TimeSpan.FromSeconds(5), _stop.Token);
-                    await ReplyAsync(response, 200, "late");
-                    break;
-                default:
-                    await ReplyAsync(response, 200, "");
-                    break;
-            }
+            case "/api/app/getConfig":
+                await LoopbackServer.ReplyAsync(response, 200, $"{{\"status\":1,\"app\":\"{context.Request.QueryString["app"]}\",\"text\":\"广告\"}}");
+                break;
+            case "/missing":
+                await LoopbackServer.ReplyAsync(response, 404, "no such page");
+                break;
+            case "/broken":
+                await LoopbackServer.ReplyAsync(response, 500, "it broke");
+                break;
+            case "/big":
+                await LoopbackServer.ReplyAsync(response, 200, new string('x', 100_000));
+                break;
+            case "/big-chunked":
+                response.SendChunked = true;
+                await LoopbackServer.ReplyAsync(response, 200, new string('x', 100_000));
+                break;
+            case "/slow":
+                await Task.Delay(TimeSpan.FromSeconds(5), _server.Stopping);
+                await LoopbackServer.ReplyAsync(response, 200, "late");
+                break;
+            default:
+                await LoopbackServer.ReplyAsync(response, 200, "");
+                break;
         }
-        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or OperationCanceledException or IOException)
-        {
-            // The client went away, or the test ended.
-        }
-    }
-
-    private static async Task ReplyAsync(HttpListenerResponse response, int status, string body)
-    {
-        response.StatusCode = status;
-        var bytes = Encoding.UTF8.GetBytes(body);
-        if (!response.SendChunked) response.ContentLength64 = bytes.Length;
-        await response.OutputStream.WriteAsync(bytes);
-        response.Close();
     }
 
     /// <summary>Polls the instruction as the frame loop would, one short sleep per frame.</summary>
@@ -167,7 +120,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void A_refused_port_is_a_connection_error_without_a_code()
     {
-        using var request = Run($"http://127.0.0.1:{FreePort()}/api/app/getConfig");
+        using var request = Run(LoopbackServer.Unreachable() + "/api/app/getConfig");
 
         Assert.Equal(WebRequestResult.ConnectionError, request.result);
         Assert.Equal(0, request.responseCode);

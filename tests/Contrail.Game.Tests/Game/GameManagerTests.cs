@@ -331,17 +331,16 @@ public sealed class GameManagerTests : IDisposable
     }
 
     // Things at the save path that cannot be read right now: the progress they may hold must survive the run.
-    public static readonly TheoryData<string> UnreadableSaves = new() { "a folder", "a FIFO", "a link to a save" };
-
     [Theory]
-    [MemberData(nameof(UnreadableSaves))]
+    [InlineData("a folder")]
+    [LinuxInlineData("a FIFO")]
+    [LinuxInlineData("a link to a save")]
     public void A_save_that_cannot_be_read_is_left_alone_the_game_plays_first_run_values_and_saves_nothing(string thing)
     {
-        if (!OperatingSystem.IsLinux() && thing != "a folder") return;
         switch (thing)
         {
             case "a folder": Directory.CreateDirectory(_run.SavePath); break;
-            case "a FIFO": Files.HostileFolder.MakeFifo(_run.SavePath); break;
+            case "a FIFO": HostileFolder.MakeFifo(_run.SavePath); break;
             default:
                 File.WriteAllBytes(_folder + "/real.dat", GameDataCodec.Encode(Records.Make(stars: 70)));
                 File.CreateSymbolicLink(_run.SavePath, _folder + "/real.dat");

@@ -1,5 +1,4 @@
 using Contrail.Engine;
-using Contrail.Game.Tests.Files;
 using Xunit.Abstractions;
 
 namespace Contrail.Game.Tests.Game;
@@ -125,13 +124,13 @@ public sealed class SaveFileTests : IDisposable
     }
 
     // Whatever is at the save path, a load returns at once and leaves it exactly as it is.
-    public static readonly TheoryData<string> ThingsThatAreNotASave = new() { "a folder", "a FIFO", "a link to /dev/zero", "a link to a good save" };
-
     [Theory]
-    [MemberData(nameof(ThingsThatAreNotASave))]
+    [InlineData("a folder")]
+    [LinuxInlineData("a FIFO")]
+    [LinuxInlineData("a link to /dev/zero")]
+    [LinuxInlineData("a link to a good save")]
     public void Only_a_regular_file_is_read_and_anything_else_is_left_alone(string thing)
     {
-        if (!OperatingSystem.IsLinux() && thing != "a folder") return;
         switch (thing)
         {
             case "a folder": Directory.CreateDirectory(_path); break;
@@ -154,15 +153,9 @@ public sealed class SaveFileTests : IDisposable
         Assert.Empty(SafeFile.DamagedCopiesOf(_path));
     }
 
-    [Fact]
+    [FactWhenAvailable(typeof(HostileFolder), nameof(HostileFolder.PermissionsUnavailable))]
     public async Task A_save_that_cannot_be_read_is_tried_again_and_read_once_it_can_be()
     {
-        if (!OperatingSystem.IsLinux() || HostileFolder.IsRoot)
-        {
-            // Root reads any file whatever its permissions; the built game's test covers this case as another user.
-            _output.WriteLine("skipped: root ignores file permissions");
-            return;
-        }
         File.WriteAllBytes(_path, GameDataCodec.Encode(Records.Make(stars: 33)));
         HostileFolder.Chmod(_path, UnixFileMode.None);
         var save = new SaveFile(_path) { ReadRetryDelays = [TimeSpan.FromMilliseconds(200), TimeSpan.FromMilliseconds(200)] };
@@ -321,17 +314,13 @@ public sealed class SaveFileTests : IDisposable
         Records.AssertEqual(good, loaded);
     }
 
-    [Fact]
+    [FactWhenAvailable(typeof(HostileFolder), nameof(HostileFolder.ReadOnlyUnavailable))]
     public void A_read_only_folder_fails_the_save_and_a_writable_one_recovers()
     {
         Assert.True(Save(Records.Make(stars: 20)));
         using (var readOnly = HostileFolder.ReadOnly(_folder, out string why))
         {
-            if (readOnly is null)
-            {
-                _output.WriteLine("skipped: " + why);
-                return;
-            }
+            Assert.True(readOnly is not null, why);
             Assert.True(Save(Records.Make(stars: 21)));
             Assert.True(_save.IsFailing);
             Assert.True(Save(Records.Make(stars: 22)));
@@ -345,17 +334,13 @@ public sealed class SaveFileTests : IDisposable
         Assert.Empty(Temporaries());
     }
 
-    [Fact]
+    [FactWhenAvailable(typeof(HostileFolder), nameof(HostileFolder.SmallUnavailable))]
     public void A_full_disk_fails_the_save_keeps_the_old_one_and_leaves_no_temporary_file()
     {
         string small = _folder + "/small";
         Directory.CreateDirectory(small);
         using var disk = HostileFolder.Small(small, 64, out string why);
-        if (disk is null)
-        {
-            _output.WriteLine("skipped: " + why);
-            return;
-        }
+        Assert.True(disk is not null, why);
         var save = new SaveFile(small + "/GameInfo.dat");
         Assert.True(save.TrySave(Records.Make(stars: 1)));
         Assert.True(save.Drain());
