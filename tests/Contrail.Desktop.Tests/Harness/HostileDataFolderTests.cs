@@ -43,7 +43,7 @@ public sealed class HostileDataFolderTests : IDisposable
 
     [LinuxTheory]
     [MemberData(nameof(Plants))]
-    public void The_run_ends_plays_and_leaves_what_is_not_its_own_alone(string plant)
+    public void TheRunEndsPlaysAndLeavesWhatIsNotItsOwnAlone(string plant)
     {
         Directory.CreateDirectory(_folder.DataDir);
         File.WriteAllText(Outside, "a user's own file\n");

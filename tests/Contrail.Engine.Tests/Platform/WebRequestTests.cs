@@ -75,7 +75,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_200_answer_gives_its_body_as_text()
+    public void A200AnswerGivesItsBodyAsText()
     {
         using var request = WebRequest.Get(_base + "/api/app/getConfig?app=com.vorla.contrail");
         Assert.Equal(WebRequestResult.InProgress, request.result);
@@ -92,7 +92,7 @@ public sealed class WebRequestTests : IDisposable
     [Theory]
     [InlineData("/missing", 404, "no such page")]
     [InlineData("/broken", 500, "it broke")]
-    public void A_status_outside_2xx_is_a_protocol_error_with_its_code_and_body(string path, long code, string body)
+    public void AStatusOutside2xxIsAProtocolErrorWithItsCodeAndBody(string path, long code, string body)
     {
         using var request = Run(_base + path);
 
@@ -105,7 +105,7 @@ public sealed class WebRequestTests : IDisposable
     [Theory]
     [InlineData("/big")]
     [InlineData("/big-chunked")]
-    public void A_body_above_the_limit_is_a_data_processing_error(string path)
+    public void ABodyAboveTheLimitIsADataProcessingError(string path)
     {
         using var request = Run(_base + path);
 
@@ -118,7 +118,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_port_is_a_connection_error_without_a_code()
+    public void ARefusedPortIsAConnectionErrorWithoutACode()
     {
         using var request = Run(LoopbackServer.Unreachable() + "/api/app/getConfig");
 
@@ -134,7 +134,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData("ftp://127.0.0.1/file")]
     [InlineData("file:///etc/passwd")]
     [InlineData("http://[::1")]
-    public void A_malformed_url_is_a_connection_error_at_once(string url)
+    public void AMalformedUrlIsAConnectionErrorAtOnce(string url)
     {
         using var request = WebRequest.Get(url);
         var wait = request.SendWebRequest();
@@ -145,7 +145,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_slow_answer_times_out_and_an_abort_ends_the_wait()
+    public void ASlowAnswerTimesOutAndAnAbortEndsTheWait()
     {
         using var timed = Run(_base + "/slow", r => r.timeout = 1);
         Assert.Equal(WebRequestResult.ConnectionError, timed.result);
@@ -161,7 +161,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public async Task A_server_that_closes_the_connection_without_an_answer_is_sent_the_request_once()
+    public async Task AServerThatClosesTheConnectionWithoutAnAnswerIsSentTheRequestOnce()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
@@ -187,7 +187,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void The_transport_can_be_replaced_for_tests()
+    public void TheTransportCanBeReplacedForTests()
     {
         WebRequest.SetHandler(new StubHandler());
 

@@ -33,7 +33,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_record_loads_back_and_the_file_holds_the_standard_serialisers_bytes()
+    public void ASavedRecordLoadsBackAndTheFileHoldsTheStandardSerialisersBytes()
     {
         GameData record = Records.Named("all unlocked");
 
@@ -47,7 +47,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_file_the_standard_serialiser_wrote_loads()
+    public void AFileTheStandardSerialiserWroteLoads()
     {
         GameData record = Records.Named("100 planes");
         File.WriteAllBytes(_path, Records.Serialize(record));
@@ -59,7 +59,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void No_file_is_missing_and_there_is_nothing_to_keep()
+    public void NoFileIsMissingAndThereIsNothingToKeep()
     {
         Assert.False(_save.TryLoad(out GameData? data));
 
@@ -77,7 +77,7 @@ public sealed class SaveFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_kept_aside_by_time_beside_older_ones_before_defaults_replace_it(string name)
+    public void ADamagedFileIsKeptAsideByTimeBesideOlderOnesBeforeDefaultsReplaceIt(string name)
     {
         byte[] bytes = name switch
         {
@@ -105,7 +105,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void Damaged_saves_found_again_and_again_keep_the_newest_few()
+    public void DamagedSavesFoundAgainAndAgainKeepTheNewestFew()
     {
         var kept = new List<string>();
         for (int i = 0; i < SafeFile.DamagedCopiesKept + 3; i++)
@@ -129,7 +129,7 @@ public sealed class SaveFileTests : IDisposable
     [LinuxInlineData("a FIFO")]
     [LinuxInlineData("a link to /dev/zero")]
     [LinuxInlineData("a link to a good save")]
-    public void Only_a_regular_file_is_read_and_anything_else_is_left_alone(string thing)
+    public void OnlyARegularFileIsReadAndAnythingElseIsLeftAlone(string thing)
     {
         switch (thing)
         {
@@ -154,7 +154,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [FactWhenAvailable(typeof(HostileFolder), nameof(HostileFolder.PermissionsUnavailable))]
-    public async Task A_save_that_cannot_be_read_is_tried_again_and_read_once_it_can_be()
+    public async Task ASaveThatCannotBeReadIsTriedAgainAndReadOnceItCanBe()
     {
         File.WriteAllBytes(_path, GameDataCodec.Encode(Records.Make(stars: 33)));
         HostileFolder.Chmod(_path, UnixFileMode.None);
@@ -178,7 +178,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_readable_save_is_never_moved_aside()
+    public void AReadableSaveIsNeverMovedAside()
     {
         Assert.True(Save(Records.Make(stars: 42)));
         Assert.True(_save.TryLoad(out _));
@@ -190,7 +190,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_torn_temporary_file_beside_a_good_save_is_ignored_and_never_reused()
+    public void ATornTemporaryFileBesideAGoodSaveIsIgnoredAndNeverReused()
     {
         GameData good = Records.Make(hiScore: 300, stars: 55);
         Assert.True(Save(good));
@@ -210,7 +210,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_link_where_a_temporary_file_could_go_is_never_written_through()
+    public void ALinkWhereATemporaryFileCouldGoIsNeverWrittenThrough()
     {
         // The old build wrote through a link at its fixed temporary name; no name is fixed any more, but a link
         // at either the old name or the save's own path must never carry the bytes elsewhere.
@@ -230,7 +230,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_keeps_the_old_save_and_the_next_save_retries_the_same_bytes()
+    public void AFailedWriteKeepsTheOldSaveAndTheNextSaveRetriesTheSameBytes()
     {
         GameData old = Records.Make(stars: 10);
         GameData next = Records.Make(stars: 11);
@@ -255,7 +255,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void An_identical_save_skips_the_disk_and_a_changed_one_writes()
+    public void AnIdenticalSaveSkipsTheDiskAndAChangedOneWrites()
     {
         GameData record = Records.Make(hiScore: 40);
         Assert.True(Save(record));
@@ -271,7 +271,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void Saves_handed_over_faster_than_the_disk_takes_them_end_with_the_newest()
+    public void SavesHandedOverFasterThanTheDiskTakesThemEndWithTheNewest()
     {
         GameData record = Records.Make();
         for (int i = 0; i < 2000; i++)
@@ -286,7 +286,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void With_saving_off_nothing_is_written()
+    public void WithSavingOffNothingIsWritten()
     {
         File.WriteAllText(_path, "someone else's bytes");
         _save.StopSaving();
@@ -298,7 +298,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_record_the_loader_would_reject_is_not_written_over_a_good_save()
+    public void ARecordTheLoaderWouldRejectIsNotWrittenOverAGoodSave()
     {
         GameData good = Records.Make(stars: 77);
         Assert.True(Save(good));
@@ -315,7 +315,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [FactWhenAvailable(typeof(HostileFolder), nameof(HostileFolder.ReadOnlyUnavailable))]
-    public void A_read_only_folder_fails_the_save_and_a_writable_one_recovers()
+    public void AReadOnlyFolderFailsTheSaveAndAWritableOneRecovers()
     {
         Assert.True(Save(Records.Make(stars: 20)));
         using (var readOnly = HostileFolder.ReadOnly(_folder, out string why))
@@ -335,7 +335,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [FactWhenAvailable(typeof(HostileFolder), nameof(HostileFolder.SmallUnavailable))]
-    public void A_full_disk_fails_the_save_keeps_the_old_one_and_leaves_no_temporary_file()
+    public void AFullDiskFailsTheSaveKeepsTheOldOneAndLeavesNoTemporaryFile()
     {
         string small = _folder + "/small";
         Directory.CreateDirectory(small);
