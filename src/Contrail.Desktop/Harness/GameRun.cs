@@ -163,6 +163,8 @@ public static class GameRun
         BackgroundFileWriter.DrainAll(EngineLoop.DrainTimeout);
         if (options.ReportPath is { } reportPath && !RunReport.Write(reportPath, frames, stats, frame) && status == RunResult.Done)
             status = RunResult.ReportFailed;
+        if (options.DumpUiPath is { } dumpPath && !UiDump.Write(dumpPath, frame) && status == RunResult.Done)
+            status = RunResult.ReportFailed;
         beforeShutdown?.Invoke();
         EngineLoop.Reset();
         return status;
@@ -242,8 +244,8 @@ public static class GameRun
             Title = AppInfo.Name,
             IconPath = IconPath,
         };
-        // A size asked for is kept as asked, even taller than the monitor.
-        return options.Window is var (width, height) ? window with { Width = width, Height = height, FitToMonitor = false } : window;
+        // A size asked for is kept as asked, unless it is larger than the monitor: then it is fitted, keeping its shape.
+        return options.Window is var (width, height) ? window with { Width = width, Height = height } : window;
     }
 
     // Without a window the game plays in what the window's play area would be.

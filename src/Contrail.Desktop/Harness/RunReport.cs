@@ -125,7 +125,6 @@ public static class RunReport
         json.WriteEndObject();
     }
 
-    // A rectangle of the engine's screen (pixels from the play area's bottom left) in window pixels from the top left.
     private static void WriteScreenRect(Utf8JsonWriter json, string name, WindowFrame window, Rect? rect)
     {
         if (rect is not { } r)
@@ -133,15 +132,12 @@ public static class RunReport
             json.WriteNull(name);
             return;
         }
-        var area = window.playArea;
-        // The engine's screen is the play area, whose pixels may differ from the report's when it scales (headless).
-        int screenWidth = Contrail.Engine.Screen.width, screenHeight = Contrail.Engine.Screen.height;
-        float sx = screenWidth > 0 ? area.width / (float)screenWidth : 1f, sy = screenHeight > 0 ? area.height / (float)screenHeight : 1f;
+        var (x, y, width, height) = window.ToWindow(r);
         json.WriteStartArray(name);
-        json.WriteNumberValue(MathF.Round(area.x + r.x * sx, 1));
-        json.WriteNumberValue(MathF.Round(area.y + (screenHeight - r.yMax) * sy, 1));
-        json.WriteNumberValue(MathF.Round(r.width * sx, 1));
-        json.WriteNumberValue(MathF.Round(r.height * sy, 1));
+        json.WriteNumberValue(x);
+        json.WriteNumberValue(y);
+        json.WriteNumberValue(width);
+        json.WriteNumberValue(height);
         json.WriteEndArray();
     }
 

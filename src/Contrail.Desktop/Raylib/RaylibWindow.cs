@@ -39,7 +39,7 @@ public sealed class RaylibWindow : IDisposable
         _clock = new FrameClock(options.FixedDeltaTime, options.MaxDeltaTime);
         _activity = new WindowActivity(options.PauseWhenInactive);
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibLog.Install();
         // Always running: a minimised window would otherwise block in the event wait, deaf to signals and frame counts.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -62,6 +62,7 @@ public sealed class RaylibWindow : IDisposable
             Rl.SetMouseOffset(0, 0);
 
             if (options.FullScreen) ToggleBorderless();
+            else Screen.SetFullScreen(false);
             _renderer = new RaylibRenderer(options.DefaultFont ?? BundledFont.Load());
             if (options.Audio)
             {
@@ -239,6 +240,7 @@ public sealed class RaylibWindow : IDisposable
         // window system's pixels: put back the size the player had.
         if (leaving && _windowedPixels is var (width, height) && width > 0 && height > 0) Rl.SetWindowSize(width, height);
         Rl.PollInputEvents();
+        Screen.SetFullScreen(!leaving);
     }
 
     private void UpdateSurface()
@@ -261,22 +263,22 @@ public sealed class RaylibWindow : IDisposable
         Screen.SetDpi(Screen.DefaultDpi * density);
     }
 
-    // A default size taller than the monitor would put the bottom of the game off screen.
+    // A window larger than its monitor would open partly off screen: it is shrunk to fit, keeping its shape, and centred.
     private void FitToMonitor(float systemScale)
     {
         int monitor = Rl.GetCurrentMonitor();
-        int monitorHeight = Rl.GetMonitorHeight(monitor);
-        if (monitorHeight <= 0) return;
-        // In the window system's own units, as the monitor's mode is.
+        int monitorWidth = Rl.GetMonitorWidth(monitor), monitorHeight = Rl.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        // In the window system's own units, as the monitor's mode is; the room leaves space for a title bar and a taskbar.
         float width = Rl.GetScreenWidth() * systemScale, height = Rl.GetScreenHeight() * systemScale;
-        int room = (int)(monitorHeight * 0.9f);
-        if (height <= room) return;
-        float shrink = room / height;
-        int fittedWidth = Math.Max((int)(width * shrink), (int)(_options.MinWidth * systemScale));
-        int fittedHeight = Math.Max(room, (int)(_options.MinHeight * systemScale));
+        float shrink = MathF.Min(monitorWidth * 0.95f / width, monitorHeight * 0.9f / height);
+        if (shrink >= 1f) return;
+        int fittedWidth = Math.Max((int)(width * shrink), 1), fittedHeight = Math.Max((int)(height * shrink), 1);
+        // The smallest size the player may drag to would break the shape: it gives way to the monitor.
+        Rl.SetWindowMinSize(Math.Min((int)(_options.MinWidth * systemScale), fittedWidth), Math.Min((int)(_options.MinHeight * systemScale), fittedHeight));
         Rl.SetWindowSize(fittedWidth, fittedHeight);
-        var position = Rl.GetWindowPosition();
-        Rl.SetWindowPosition((int)position.X, Math.Max((monitorHeight - fittedHeight) / 2, 0));
+        var origin = Rl.GetMonitorPosition(monitor);
+        Rl.SetWindowPosition((int)origin.X + Math.Max((monitorWidth - fittedWidth) / 2, 0), (int)origin.Y + Math.Max((monitorHeight - fittedHeight) / 2, 0));
         // The surface takes its new size when the window system answers; the game should start with it.
         Rl.PollInputEvents();
     }

@@ -174,6 +174,7 @@ public sealed class CarController : Behaviour
             if (gui.starCountText is not null) gui.starCountText.text = NumberText.Of(gm.currentStars);
             if (gui.timeText is not null) gui.timeText.text = NumberText.Of(gm.currentScore);
         }
+        Feedback(star, GameTexts.Points, UiStyle.Amber);
         star.SetActive(false);
         var spawner = P_Spawner.instance;
         if (spawner.IsAlive()) spawner.currentPoints -= 1f;
@@ -185,6 +186,7 @@ public sealed class CarController : Behaviour
         speedBoostTimerOn = true;
         moveSpeed += speedPickUpBoost;
         currentSpeedBostTime = speedBoostTime;
+        Feedback(pickUp, GameTexts.SpeedUp, UiStyle.Teal);
         pickUp.SetActive(false);
     }
 
@@ -192,7 +194,17 @@ public sealed class CarController : Behaviour
     {
         PlayPickUpSound();
         shieldChildObj?.SetActive(true);
+        Feedback(pickUp, GameTexts.ShieldUp, UiStyle.Teal);
         pickUp.SetActive(false);
+    }
+
+    // A star is worth its two points to the score.
+    private static readonly TextArg[] s_starPoints = [new("points", "2")];
+
+    private static void Feedback(GameObject collected, string textKey, Color colour)
+    {
+        if (CollectFeedback.instance is { } feedback && feedback.IsAlive())
+            feedback.Show(collected.transform.position, textKey, colour, textKey == GameTexts.Points ? s_starPoints : []);
     }
 
     private void PlayPickUpSound() => audioFX?.PlayOneShot(vars?.pickUpSound);

@@ -1,6 +1,5 @@
 using Contrail.Engine;
 using Contrail.Engine.UI;
-using Vorla.Mob;
 
 namespace Contrail.Game;
 
@@ -75,7 +74,7 @@ public sealed partial class P_GuiManager
     partial void UpdateAds()
     {
         if (!gameFuHuo.IsAlive() || !gameFuHuo.activeInHierarchy) return;
-        bool ready = VorlaMob.IsRewardedVdieoAdAvailable(0);
+        bool ready = AdsManager.Instance is { } ads && ads.IsAlive() && ads.IsRewardedVideoReady();
         if (reviveLoading is not null)
         {
             _loadingSweep = (_loadingSweep + Time.deltaTime * LoadingTurnsPerSecond) % 1f;

@@ -27,9 +27,15 @@ internal static class GameTexts
     /// <summary>Placeholder: count.</summary>
     public const string VideoStarsTip = "tip.videoStars";
     public const string SaveProblemTip = "tip.saveProblem";
+    public const string SaveDamagedTip = "tip.saveDamaged";
     public const string NewBest = "gameOver.newBest";
+    /// <summary>Placeholder: points.</summary>
+    public const string Points = "feedback.points";
+    public const string SpeedUp = "feedback.speed";
+    public const string ShieldUp = "feedback.shield";
     public const string SteerHint = "hint.steer";
     public const string NoRewardTip = "tip.noReward";
+    public const string LeaveFullScreen = "hint.leaveFullScreen";
     public const string PauseTitle = "pause.title";
     public const string ResumeFlight = "pause.resumeFlight";
     public const string ResumeAny = "pause.resume";

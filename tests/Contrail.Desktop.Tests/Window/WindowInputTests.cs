@@ -68,4 +68,22 @@ public sealed class WindowInputTests : IDisposable
         Assert.Equal(0, game.WaitForExit(30_000));
         Assert.Equal(300, game.Report().GetProperty("frames").GetInt32());
     }
+
+    [WindowFact]
+    public void AWindowAskedLargerThanTheScreenIsFittedToItKeepingItsShape()
+    {
+        using var display = VirtualDisplay.Open();
+        Directory.CreateDirectory(_dir);
+        var report = Path.Combine(_dir, "report.json");
+        Assert.True(Contrail.Desktop.Harness.CommandLine.TryParse(["--data-dir", Path.Combine(_dir, "data"), "--window", "600x1400", "--frames", "3", "--report", report],
+            _ => true, out var options, out var error), error);
+        Assert.Equal(0, Contrail.Desktop.Harness.GameRun.Execute(options, "test"));
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var window = doc.RootElement.GetProperty("window");
+        int width = window.GetProperty("width").GetInt32(), height = window.GetProperty("height").GetInt32();
+        // The private display is 1280 × 1024.
+        Assert.True(height <= 1024 * 0.9 + 1, $"the window is {width} x {height}");
+        Assert.InRange(width / (double)height, 600 / 1400.0 - 0.01, 600 / 1400.0 + 0.01);
+    }
 }

@@ -129,7 +129,52 @@ public sealed class PlayerFeedbackTests : IDisposable
         _run.Step();
         _run.Click("FailureButton");
         _run.Step();
-        Assert.Equal("The video ended early: no revive", GameSceneRun.TextOf("ads_tip"));
+        Assert.Equal("Video cut short: no revive", GameSceneRun.TextOf("ads_tip"));
         Assert.True(_run.Gui.IsFuHuo, "the countdown goes on");
+    }
+
+    [Fact]
+    public void ACollectedStarSparklesAndFloatsAPlusTwoWhereItWasThatFadesAway()
+    {
+        var plane = _run.Play();
+        GameSceneRun.HoldMissiles();
+        _run.Step();
+        var star = P_ObjectPooling.instance!.GetPoints();
+        star.transform.position = plane.transform.position + new System.Numerics.Vector3(0.1f, 0f, 0f);
+        star.SetActive(true);
+        _run.Step(2);
+
+        Assert.Equal(1, _run.Manager.currentStars);
+        var word = Contrail.Engine.Object.FindObjectsOfType<Text>().Single(t => t.gameObject.name == "collectWord");
+        Assert.Equal("+2", word.text);
+        Assert.Contains(CollectFeedback.instance!.sparkles, s => s.isPlaying);
+        float risenFrom = word.rectTransform.localPosition.Y;
+        _run.StepSeconds(0.4);
+        Assert.True(word.rectTransform.localPosition.Y > risenFrom, "the word floats up");
+        _run.StepSeconds(0.5);
+        Assert.False(word.gameObject.activeInHierarchy, "and is gone after its time");
+    }
+
+    [Fact]
+    public void EnteringFullScreenSaysForThreeSecondsHowToLeaveIt()
+    {
+        Screen.SetFullScreen(true);
+        _run.Step();
+        Assert.True(GameSceneRun.IsShown("fullScreenHint"));
+        Assert.Equal("Press F11 to leave full screen", GameSceneRun.TextOf("fullScreenHintText"));
+        _run.StepSeconds(2.9);
+        Assert.True(GameSceneRun.IsShown("fullScreenHint"));
+        _run.StepSeconds(0.2);
+        Assert.False(GameSceneRun.IsShown("fullScreenHint"), "gone after three seconds");
+
+        // Again at the next switch, and gone at once on leaving.
+        Screen.SetFullScreen(false);
+        _run.Step();
+        Screen.SetFullScreen(true);
+        _run.Step();
+        Assert.True(GameSceneRun.IsShown("fullScreenHint"));
+        Screen.SetFullScreen(false);
+        _run.Step();
+        Assert.False(GameSceneRun.IsShown("fullScreenHint"));
     }
 }

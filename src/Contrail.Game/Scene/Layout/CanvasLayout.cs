@@ -32,7 +32,9 @@ internal static class CanvasLayout
         GameOverLayout.Build(room, ref screens);
         MenuLayout.Build(t, ref screens);
         ShopLayout.Build(t, ref screens);
+        FeedbackLayout.Build(t);
         BuildTip(t, ref screens);
+        BuildFullScreenHint(t);
         return screens;
     }
 
@@ -49,6 +51,17 @@ internal static class CanvasLayout
         var background = bar.gameObject.AddComponent<TipBackground>();
         background.background = bar;
         background.tip = screens.ads_tip;
+    }
+
+    // In the tip's band, over the tip: it lasts three seconds, just after the switch.
+    private static void BuildFullScreenHint(Transform canvas)
+    {
+        var bar = UiKit.Picture("fullScreenHint", canvas, UiStyle.TipBar, UiKit.Top, new Vector2(0f, -TipY), new Vector2(420f, 48f));
+        bar.preserveAspect = false;
+        bar.type = Image.Type.Sliced;
+        UiKit.Caption("fullScreenHintText", bar.transform, GameTexts.LeaveFullScreen, 24, UiStyle.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(400f, 48f));
+        bar.gameObject.SetActive(false);
+        new GameObject("FullScreenHint").AddComponent<FullScreenHint>().hint = bar.gameObject;
     }
 
     /// <summary>The tip line's centre below the top of the reference canvas.</summary>
