@@ -19,17 +19,13 @@ public sealed class LanguageTests : IDisposable
     private string Language(string lang, string data, params string[] args)
     {
         var report = Path.Combine(_folder.Root, "report-" + Guid.NewGuid().ToString("N") + ".json");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "contrail.dll"), "--headless", "--data-dir", data, "--report", report, .. args])
-            start.ArgumentList.Add(a);
-        start.Environment.Remove("LC_ALL");
-        start.Environment.Remove("LC_MESSAGES");
-        start.Environment["LANG"] = lang;
-        using var process = Process.Start(start)!;
-        _ = process.StandardOutput.ReadToEndAsync();
-        _ = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(60_000)) process.Kill();
-        Assert.Equal(0, process.ExitCode);
+        var (status, _) = GameProcess.Run(["--headless", "--data-dir", data, "--report", report, .. args], start =>
+        {
+            start.Environment.Remove("LC_ALL");
+            start.Environment.Remove("LC_MESSAGES");
+            start.Environment["LANG"] = lang;
+        });
+        Assert.Equal(0, status);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         return json.RootElement.GetProperty("language").GetString()!;
     }
