@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds the game for each desktop and packs what a player downloads: per desktop one archive
 # contrail-<version>-<rid> (.tar.gz for Linux and macOS, .zip for Windows) holding the game, a player README, LICENSE
-# and THIRD-PARTY-NOTICES.txt, and one SHA256SUMS for the archives of the run. Debug symbols go to symbols/<rid>/.
+# and THIRD-PARTY-NOTICES, and one SHA256SUMS for the archives of the run. Debug symbols go to symbols/<rid>/.
 #
 #   tools/release.sh [--out DIR] [--single-file] [RID...]   (default RIDs: linux-x64 win-x64 osx-x64 osx-arm64)
 #
@@ -12,7 +12,7 @@
 # zlib's headers). Native code for another OS cannot be linked here, so those builds are self-contained single
 # files, trimmed and precompiled (ReadyToRun): they need no .NET on the player's machine either. Every build is
 # deterministic: the same commit gives the same executables wherever it is checked out. Intermediate files live in
-# a temporary folder that is removed at the end.
+# a hidden temporary folder of the output folder that is removed at the end.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 repo=$PWD
@@ -61,13 +61,18 @@ host_rid() {
   echo "$os-$arch"
 }
 
+# Reproducible archives need GNU tar (sorted names, one time for every file) and GNU sed.
+[[ $(tar --version 2>/dev/null) == *GNU* && $(sed --version 2>/dev/null) == *GNU* ]] \
+  || { echo "release: needs GNU tar and GNU sed (on macOS: brew install gnu-tar gnu-sed, first on PATH)" >&2; exit 2; }
+
 property() { dotnet msbuild src/Contrail.Desktop -nologo -getProperty:"$1"; }
 
 sha256() { if command -v sha256sum >/dev/null 2>&1; then sha256sum "$@"; else shasum -a 256 "$@"; fi; }
 
 mkdir -p "$out"
 out=$(cd "$out" && pwd)
-stage=$(mktemp -d "${TMPDIR:-/tmp}/contrail-release.XXXXXX")
+# Inside the output folder, so a run that is killed leaves its files where the next clean-up of that folder finds them.
+stage=$(mktemp -d "$out/.build.XXXXXX")
 trap 'rm -rf "$stage"' EXIT
 
 version=$(property Version)
@@ -177,7 +182,7 @@ for rid in "${rids[@]}"; do
       ;;
   esac
   cp LICENSE "$root/LICENSE"
-  notices "$rid" > "$root/THIRD-PARTY-NOTICES.txt"
+  notices "$rid" > "$root/THIRD-PARTY-NOTICES"
   chmod -R u+rwX,go+rX,go-w "$root"
 
   if [ "$os" = win ]; then

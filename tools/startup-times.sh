@@ -1,15 +1,19 @@
 #!/usr/bin/env bash
 # Measures the native linux-x64 release build's start-up with hyperfine: process start to exit after the first
 # headless frame (an empty environment, as a player's machine without .NET), against `--version` of the same
-# binary, and to exit after the first window frame under a private Xvfb. Builds artifacts/linux-x64 first if needed.
+# binary, and to exit after the first window frame under a private Xvfb. Unpacks the linux-x64 archive of
+# artifacts/ (built first if missing) into a temporary folder, as a player would.
 # Timings on a shared machine are noisy: compare means over many runs, and say how they were taken.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 command -v hyperfine >/dev/null 2>&1 || { echo "startup-times: needs hyperfine (apt-get install hyperfine)" >&2; exit 2; }
-[ -x artifacts/linux-x64/contrail ] || tools/release.sh linux-x64
-exe=$(pwd)/artifacts/linux-x64/contrail
+version=$(dotnet msbuild src/Contrail.Desktop -nologo -getProperty:Version)
+archive=artifacts/contrail-$version-linux-x64.tar.gz
+[ -f "$archive" ] || tools/release.sh linux-x64
 data=$(mktemp -d)
+tar -xzf "$archive" -C "$data"
+exe=$data/contrail-$version-linux-x64/contrail
 xvfb_pid=""
 cleanup() {
   [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true

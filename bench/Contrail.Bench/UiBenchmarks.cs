@@ -97,7 +97,6 @@ public class UiBenchmarks
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         var content = Add("scrollContent", view, Vector2.Zero, new Vector2(1400f, 120f));
         scroll.content = content;
-        scroll.vertical = false;
         for (int i = 0; i < 6; i++) Add("item" + i, content, new Vector2(-500f + i * 200f, 0f), new Vector2(100f, 100f)).gameObject.AddComponent<Image>();
 
         // A countdown ring, a star counter and the stick.

@@ -28,7 +28,7 @@ internal static class Ui
 
         output.Ui("ui_button_buy.png", 260, 96, "buy/select button background: green rounded bar with a lip; 9-slice, borders 40 px",
             "`buyBtnBG`", c => Bar(c, 260, 96, Palette.Green));
-        output.Ui("ui_panel.png", 240, 240, "panel background: white, 85 % opaque, rounded; 9-slice, borders 48 px",
+        output.Ui("ui_panel.png", 240, 240, "panel background: opaque white with a cool tint, rounded; 9-slice, borders 48 px",
             "`mainMenuBg`, shop, game-over and revive panels", DrawPanel);
         output.Ui("ui_tip_bar.png", 120, 48, "tip bar: opaque navy pill with a light rim; 9-slice, borders 24 px",
             "the tip line's background", DrawTipBar);
@@ -143,7 +143,8 @@ internal static class Ui
     private static void DrawPanel(SKCanvas c)
     {
         using SKPath panel = Shapes.RoundRect(-116, -116, 116, 116, 36);
-        using SKPaint fill = Ink.Fill(Ink.Alpha(SKColors.White, 0.85f));
+        // Opaque: what flies behind a card must not read through its numbers and buttons.
+        using SKPaint fill = Ink.Fill(Ink.Hex("#EEF4FA"));
         c.DrawPath(panel, fill);
         using SKPaint rim = Ink.Stroke(SKColors.White, 5);
         c.DrawPath(panel, rim);

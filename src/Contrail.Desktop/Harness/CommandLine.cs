@@ -14,7 +14,7 @@ public static class CommandLine
         usage: contrail [--data-dir DIR] [--headless] [--frames N] [--dt SECONDS] [--seed N]
                         [--script FILE] [--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen]
                         [--ad-config-url URL] [--record FILE] [--replay FILE] [--lang en|zh]
-                        [--help] [--version]
+                        [--dump-ui FILE] [--help] [--version]
 
           --data-dir DIR     where the save, preferences, log and analytics records live
           --headless         no window and no audio device; with no --frames, --script or
@@ -36,6 +36,8 @@ public static class CommandLine
                              frame times are the recording's
           --lang en|zh       show the texts in English or Chinese for this run (default: the
                              language chosen on the menu, else the system's, else English)
+          --dump-ui FILE     write at exit every UI element of the last frame as JSON (name, text,
+                             rect [x, y, w, h] in window pixels, interactable)
           --help, --version  print this text or the version and stop
 
         exit status: 0 done (Ctrl+C and SIGTERM too), 1 unhandled exception or no display, 2 bad option or
@@ -73,7 +75,7 @@ public static class CommandLine
                     break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--version": options = options with { Version = true }; break;
-                case "--data-dir" or "--script" or "--report" or "--screenshot" or "--record" or "--replay":
+                case "--data-dir" or "--script" or "--report" or "--screenshot" or "--record" or "--replay" or "--dump-ui":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) return Fail(arg + " needs a path", out error);
                     options = arg switch
@@ -83,6 +85,7 @@ public static class CommandLine
                         "--report" => options with { ReportPath = path },
                         "--record" => options with { RecordPath = path },
                         "--replay" => options with { ReplayPath = path, Headless = true },
+                        "--dump-ui" => options with { DumpUiPath = path },
                         _ => options with { ScreenshotPath = path },
                     };
                     break;
@@ -118,7 +121,7 @@ public static class CommandLine
         }
 
         if (options.Help || options.Version) return true;
-        foreach (var (option, output) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath), ("--record", options.RecordPath) })
+        foreach (var (option, output) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath), ("--record", options.RecordPath), ("--dump-ui", options.DumpUiPath) })
         {
             if (output is not null && OutputPath.Problem(output, Application.DataFolderFor(options.DataDir)) is { } problem)
                 return Fail(option + ": " + problem, out error);

@@ -15,6 +15,9 @@ namespace Contrail.Desktop.Harness;
 /// <summary>One run of the game, with or without a window: start-up, the frame loop driven by the script, the report.</summary>
 public static class GameRun
 {
+    // Well past the longest drain of the files at the end of a run.
+    private static readonly TimeSpan StuckAfterSignal = EngineLoop.DrainTimeout * 2;
+
     /// <summary>Runs the game as <paramref name="options"/> ask and answers the exit status.</summary>
     public static int Execute(RunOptions options, string version) => Execute(options, version, null, null);
 
@@ -54,10 +57,14 @@ public static class GameRun
         Action onQuit = () => quit = true;
         Application.quitRequested += onQuit;
         // Ctrl+C and a polite kill end the run alike, at the end of the frame, with the save drained and the report
-        // written; a second one while that takes too long ends the process at once.
+        // written, in every state of the window. More of them while the run winds down change nothing; only a run still
+        // going long after the first (stuck past any drain) is ended at once.
+        long firstSignal = 0;
         void OnSignal(PosixSignalContext context)
         {
-            context.Cancel = !quit;
+            long now = Stopwatch.GetTimestamp();
+            if (firstSignal == 0) firstSignal = now;
+            context.Cancel = Stopwatch.GetElapsedTime(firstSignal, now) < StuckAfterSignal;
             quit = true;
         }
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
@@ -98,11 +105,14 @@ public static class GameRun
             SceneManager.LoadScene(GameScene.Name);
 
             bool afterScript = false;
+            // The script's clock is frame time, so its waits end while the game holds its own time (a pause).
+            double scriptClock = 0;
             bool Frame(float dt)
             {
-                player.BeforeFrame(Time.timeAsDouble);
+                player.BeforeFrame(scriptClock);
                 stats.Begin();
                 EngineLoop.Step(dt);
+                scriptClock += Time.unscaledDeltaTime;
                 stats.End();
                 // Headless frames outpace any network: the configuration service's answer (or its time-out) is let in
                 // before the next frame, so the run ends alike on a fast or a slow machine. A window never waits.
@@ -152,6 +162,8 @@ public static class GameRun
         // The last saves are on disk, and any failure of theirs counted, before the report is read off the game.
         BackgroundFileWriter.DrainAll(EngineLoop.DrainTimeout);
         if (options.ReportPath is { } reportPath && !RunReport.Write(reportPath, frames, stats, frame) && status == RunResult.Done)
+            status = RunResult.ReportFailed;
+        if (options.DumpUiPath is { } dumpPath && !UiDump.Write(dumpPath, frame) && status == RunResult.Done)
             status = RunResult.ReportFailed;
         beforeShutdown?.Invoke();
         EngineLoop.Reset();
@@ -232,8 +244,8 @@ public static class GameRun
             Title = AppInfo.Name,
             IconPath = IconPath,
         };
-        // A size asked for is kept as asked, even taller than the monitor.
-        return options.Window is var (width, height) ? window with { Width = width, Height = height, FitToMonitor = false } : window;
+        // A size asked for is kept as asked, unless it is larger than the monitor: then it is fitted, keeping its shape.
+        return options.Window is var (width, height) ? window with { Width = width, Height = height } : window;
     }
 
     // Without a window the game plays in what the window's play area would be.

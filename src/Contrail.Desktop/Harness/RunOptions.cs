@@ -36,6 +36,9 @@ public sealed record RunOptions
     /// <summary>Where to write the report at exit.</summary>
     public string? ReportPath { get; init; }
 
+    /// <summary>Where to write the UI elements of the last frame at exit.</summary>
+    public string? DumpUiPath { get; init; }
+
     /// <summary>Where to save a screenshot at exit (window mode).</summary>
     public string? ScreenshotPath { get; init; }
 

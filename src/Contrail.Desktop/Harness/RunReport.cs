@@ -17,7 +17,7 @@ public static class RunReport
     private static readonly string[] s_tags = [ArenaTags.Player, ArenaTags.Enemy, ArenaTags.Score, ArenaTags.SpeedPickUp, ArenaTags.ShieldPickUp];
 
     /// <summary>The screen the player sees: "Menu", "Playing", "ReviveOffer", "WaitingForVideo" or "GameOver".</summary>
-    public static string Screen() => P_GuiManager.instance.IsAlive() ? P_GuiManager.instance!.screenName : "Menu";
+    public static string Screen() => P_GuiManager.instance.IsAlive() ? P_GuiManager.instance.screenName : "Menu";
 
     /// <summary>Writes the report to <paramref name="path"/> (the folder is created); false when it cannot be written, which is logged. Without a <paramref name="window"/> the engine's screen is reported as one.</summary>
     public static bool Write(string path, int frames, FrameStats stats, WindowFrame? window = null)
@@ -118,7 +118,27 @@ public static class RunReport
         json.WriteNumberValue(area.width);
         json.WriteNumberValue(area.height);
         json.WriteEndArray();
+        WriteScreenRect(json, "banner", window, VorlaMob.TryGetBannerRect(out var banner) ? banner : null);
+        var stick = P_GuiManager.instance is { } gui && gui.IsAlive() && gui.joystick.IsAlive()
+            ? gui.joystick.GetComponent<Contrail.Engine.UI.Joystick>() : null;
+        WriteScreenRect(json, "stick", window, stick is not null && stick.TryGetScreenReach(out var reach) ? reach : null);
         json.WriteEndObject();
+    }
+
+    private static void WriteScreenRect(Utf8JsonWriter json, string name, WindowFrame window, Rect? rect)
+    {
+        if (rect is not { } r)
+        {
+            json.WriteNull(name);
+            return;
+        }
+        var (x, y, width, height) = window.ToWindow(r);
+        json.WriteStartArray(name);
+        json.WriteNumberValue(x);
+        json.WriteNumberValue(y);
+        json.WriteNumberValue(width);
+        json.WriteNumberValue(height);
+        json.WriteEndArray();
     }
 
     private static void WriteProgress(Utf8JsonWriter json)
@@ -130,7 +150,7 @@ public static class RunReport
             return;
         }
         json.WriteStartObject("progress");
-        json.WriteNumber("hiScore", m!.hiScore);
+        json.WriteNumber("hiScore", m.hiScore);
         json.WriteNumber("stars", m.stars);
         json.WriteNumber("selectedSkin", m.selectedSkin);
         json.WriteStartArray("skinUnlocked");
@@ -145,9 +165,9 @@ public static class RunReport
         var m = GameManager.instance;
         var gui = P_GuiManager.instance;
         json.WriteStartObject("run");
-        json.WriteNumber("currentScore", m.IsAlive() ? m!.currentScore : 0);
-        json.WriteNumber("currentStars", m.IsAlive() ? m!.currentStars : 0);
-        json.WriteBoolean("isGameOver", m.IsAlive() && m!.isGameOver);
+        json.WriteNumber("currentScore", m.IsAlive() ? m.currentScore : 0);
+        json.WriteNumber("currentStars", m.IsAlive() ? m.currentStars : 0);
+        json.WriteBoolean("isGameOver", m.IsAlive() && m.isGameOver);
         bool live = gui.IsAlive();
         json.WriteBoolean("gameStarted", live && gui!.GameStarted);
         json.WriteBoolean("isFuHuo", live && gui!.IsFuHuo);
@@ -159,8 +179,8 @@ public static class RunReport
     private static void WritePlane(Utf8JsonWriter json)
     {
         var spawner = CarSpawner.instance;
-        var plane = spawner.IsAlive() ? spawner!.car_player : null;
-        var car = plane.IsAlive() ? plane!.GetComponent<CarController>() : null;
+        var plane = spawner.IsAlive() ? spawner.car_player : null;
+        var car = plane.IsAlive() ? plane.GetComponent<CarController>() : null;
         if (car is null)
         {
             json.WriteNull("plane");
@@ -176,7 +196,7 @@ public static class RunReport
         json.WriteNumber("exactY", p.Y);
         json.WriteNumber("angle", Math.Round(car.angle, 4));
         json.WriteNumber("moveSpeed", Math.Round(car.moveSpeed, 4));
-        json.WriteBoolean("shield", car.shieldChildObj.IsAlive() && car.shieldChildObj!.activeInHierarchy);
+        json.WriteBoolean("shield", car.shieldChildObj.IsAlive() && car.shieldChildObj.activeInHierarchy);
         json.WriteEndObject();
     }
 
@@ -209,7 +229,7 @@ public static class RunReport
             return;
         }
         json.WriteStartObject("pools");
-        json.WriteNumber("SpawnedMissiles", pools!.SpawnedMissiles.Count);
+        json.WriteNumber("SpawnedMissiles", pools.SpawnedMissiles.Count);
         json.WriteNumber("CloudsList", pools.CloudsList.Count);
         json.WriteNumber("PointsList", pools.PointsList.Count);
         json.WriteNumber("SpeedPickUpList", pools.SpeedPickUpList.Count);

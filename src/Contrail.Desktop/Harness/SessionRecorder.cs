@@ -29,13 +29,21 @@ public sealed class SessionRecorder : IDisposable
     private int _frames;
     private bool _closed;
     private bool _warnedFull;
+    private readonly int _maxFrames;
 
     /// <summary>
     /// Starts a recording at <paramref name="path"/> (its folder is made) for a run of the build and seed that starts
     /// from the save and preferences files given (null for none).
     /// </summary>
     public SessionRecorder(string path, string build, int seed, ReadOnlySpan<byte> save, bool hasSave, ReadOnlySpan<byte> prefs, bool hasPrefs)
+        : this(path, build, seed, save, hasSave, prefs, hasPrefs, SessionFormat.MaxFrames)
     {
+    }
+
+    /// <summary>As the public constructor, with a frame limit of its own (tests).</summary>
+    internal SessionRecorder(string path, string build, int seed, ReadOnlySpan<byte> save, bool hasSave, ReadOnlySpan<byte> prefs, bool hasPrefs, int maxFrames)
+    {
+        _maxFrames = maxFrames;
         _path = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(_path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
@@ -55,9 +63,9 @@ public sealed class SessionRecorder : IDisposable
     public void Record(float dt)
     {
         if (_closed) return;
-        if (_frames >= SessionFormat.MaxFrames)
+        if (_frames >= _maxFrames)
         {
-            if (!_warnedFull) Debug.LogWarning("The recording holds the most frames a recording may, " + SessionFormat.MaxFrames + ": it stops here, and its replay ends here.");
+            if (!_warnedFull) Debug.LogWarning("The recording holds the most frames a recording may, " + _maxFrames + ": it stops here, and its replay ends here.");
             _warnedFull = true;
             return;
         }

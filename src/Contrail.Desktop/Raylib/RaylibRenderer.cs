@@ -66,7 +66,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rl.DrawRectangle(0, 0, area.width, area.height, Opaque(list.background));
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
 
-        var view = new WorldView(list.cameraCenter, list.cameraHalfHeight, area.width, area.height);
+        var view = new WorldView(list.cameraCenter, list.cameraHalfHeight, area.width, area.height, list.cameraViewport);
         var world = list.world;
         for (int i = 0; i < world.Count; i++)
         {

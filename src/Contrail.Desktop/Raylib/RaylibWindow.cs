@@ -39,8 +39,9 @@ public sealed class RaylibWindow : IDisposable
         _clock = new FrameClock(options.FixedDeltaTime, options.MaxDeltaTime);
         _activity = new WindowActivity(options.PauseWhenInactive);
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        RaylibLog.Install();
+        // Always running: a minimised window would otherwise block in the event wait, deaf to signals and frame counts.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(Math.Max(options.Width, 1), Math.Max(options.Height, 1), options.Title);
@@ -61,6 +62,7 @@ public sealed class RaylibWindow : IDisposable
             Rl.SetMouseOffset(0, 0);
 
             if (options.FullScreen) ToggleBorderless();
+            else Screen.SetFullScreen(false);
             _renderer = new RaylibRenderer(options.DefaultFont ?? BundledFont.Load());
             if (options.Audio)
             {
@@ -86,10 +88,10 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
-    /// <summary>Frames stepped so far (paused turns of the loop do not count).</summary>
+    /// <summary>Frames stepped so far, away or not.</summary>
     public int framesStepped { get; private set; }
 
-    /// <summary>True while the game is held because the window is minimised or unfocused.</summary>
+    /// <summary>True while the window is minimised or unfocused (the game then holds its own time).</summary>
     public bool isPaused => _activity.held;
 
     /// <summary>Whether a sound device is in use.</summary>
@@ -166,27 +168,20 @@ public sealed class RaylibWindow : IDisposable
         {
             HandleWindowKeys();
             UpdateSurface();
-            bool keepGoing = true;
-            if (UpdatePause())
-            {
-                _clock.Skip();
-                // Nothing moves; redrawing the held frame now and then keeps an uncovered window painted.
-                Rl.WaitTime(0.05);
-            }
-            else
-            {
-                float dt = _clock.Next();
-                RaylibInput.Feed(_pointerToPixels.X, _pointerToPixels.Y, _playArea);
-                _drawList.Clear();
-                keepGoing = frame(dt, _drawList);
-                _hasFrame = true;
-                framesStepped++;
-                _audio?.Update();
-            }
+            // Away or not, the game steps: it holds its own time, shows why, and still hears signals and counts frames.
+            bool minimised = UpdateActivity();
+            float dt = _clock.Next();
+            RaylibInput.Feed(_pointerToPixels.X, _pointerToPixels.Y, _playArea);
+            _drawList.Clear();
+            bool keepGoing = frame(dt, _drawList);
+            _hasFrame = true;
+            framesStepped++;
+            _audio?.Update();
 
             Rl.BeginDrawing();
             long drawStart = Stopwatch.GetTimestamp(), allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            DrawCurrent();
+            // A minimised window shows nothing: its frames are stepped, not drawn.
+            if (!minimised) DrawCurrent();
             lastDrawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
             lastDrawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             Rl.EndDrawing();
@@ -216,15 +211,17 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
-    // Answers whether the game is held this turn, muting and releasing input on the way in.
-    private bool UpdatePause()
+    // Tells the game whether the player is at it, muting and releasing input on the way out; answers whether the window is minimised.
+    private bool UpdateActivity()
     {
-        if (!_activity.Update(Rl.IsWindowMinimized(), Rl.IsWindowFocused())) return _activity.held;
-        bool hold = _activity.held;
-        _audio?.Suspend(hold);
+        bool minimised = Rl.IsWindowMinimized();
+        if (!_activity.Update(minimised, Rl.IsWindowFocused())) return minimised;
+        bool away = _activity.held;
+        Application.isFocused = !away;
+        _audio?.Suspend(away);
         // Keys let go while away would otherwise stay held.
-        if (hold) InputFeed.ReleaseAll();
-        return hold;
+        if (away) InputFeed.ReleaseAll();
+        return minimised;
     }
 
     private void HandleWindowKeys()
@@ -243,6 +240,7 @@ public sealed class RaylibWindow : IDisposable
         // window system's pixels: put back the size the player had.
         if (leaving && _windowedPixels is var (width, height) && width > 0 && height > 0) Rl.SetWindowSize(width, height);
         Rl.PollInputEvents();
+        Screen.SetFullScreen(!leaving);
     }
 
     private void UpdateSurface()
@@ -265,22 +263,22 @@ public sealed class RaylibWindow : IDisposable
         Screen.SetDpi(Screen.DefaultDpi * density);
     }
 
-    // A default size taller than the monitor would put the bottom of the game off screen.
+    // A window larger than its monitor would open partly off screen: it is shrunk to fit, keeping its shape, and centred.
     private void FitToMonitor(float systemScale)
     {
         int monitor = Rl.GetCurrentMonitor();
-        int monitorHeight = Rl.GetMonitorHeight(monitor);
-        if (monitorHeight <= 0) return;
-        // In the window system's own units, as the monitor's mode is.
+        int monitorWidth = Rl.GetMonitorWidth(monitor), monitorHeight = Rl.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        // In the window system's own units, as the monitor's mode is; the room leaves space for a title bar and a taskbar.
         float width = Rl.GetScreenWidth() * systemScale, height = Rl.GetScreenHeight() * systemScale;
-        int room = (int)(monitorHeight * 0.9f);
-        if (height <= room) return;
-        float shrink = room / height;
-        int fittedWidth = Math.Max((int)(width * shrink), (int)(_options.MinWidth * systemScale));
-        int fittedHeight = Math.Max(room, (int)(_options.MinHeight * systemScale));
+        float shrink = MathF.Min(monitorWidth * 0.95f / width, monitorHeight * 0.9f / height);
+        if (shrink >= 1f) return;
+        int fittedWidth = Math.Max((int)(width * shrink), 1), fittedHeight = Math.Max((int)(height * shrink), 1);
+        // The smallest size the player may drag to would break the shape: it gives way to the monitor.
+        Rl.SetWindowMinSize(Math.Min((int)(_options.MinWidth * systemScale), fittedWidth), Math.Min((int)(_options.MinHeight * systemScale), fittedHeight));
         Rl.SetWindowSize(fittedWidth, fittedHeight);
-        var position = Rl.GetWindowPosition();
-        Rl.SetWindowPosition((int)position.X, Math.Max((monitorHeight - fittedHeight) / 2, 0));
+        var origin = Rl.GetMonitorPosition(monitor);
+        Rl.SetWindowPosition((int)origin.X + Math.Max((monitorWidth - fittedWidth) / 2, 0), (int)origin.Y + Math.Max((monitorHeight - fittedHeight) / 2, 0));
         // The surface takes its new size when the window system answers; the game should start with it.
         Rl.PollInputEvents();
     }

@@ -14,7 +14,7 @@ public sealed record RaylibWindowOptions
     /// <summary>Open in borderless full screen on the window's monitor (F11 and Alt+Enter switch back).</summary>
     public bool FullScreen { get; init; }
 
-    /// <summary>Shrink a window taller than the monitor to fit it.</summary>
+    /// <summary>Shrink a window larger than the monitor to fit it, keeping its shape.</summary>
     public bool FitToMonitor { get; init; } = true;
 
     /// <summary>The smallest width the player can resize to.</summary>

@@ -15,11 +15,17 @@ internal readonly struct WorldView
 
     /// <summary>The view of a camera at <paramref name="center"/> showing <paramref name="halfHeight"/> units above and below, on a surface of the given pixels.</summary>
     public WorldView(Vector2 center, float halfHeight, int surfaceWidth, int surfaceHeight)
+        : this(center, halfHeight, surfaceWidth, surfaceHeight, new Engine.Rect(0f, 0f, 1f, 1f))
+    {
+    }
+
+    /// <summary>As above, the view drawn in <paramref name="viewport"/>: shares of the surface from its bottom-left corner.</summary>
+    public WorldView(Vector2 center, float halfHeight, int surfaceWidth, int surfaceHeight, Engine.Rect viewport)
     {
         if (!(halfHeight > 0f) || !float.IsFinite(halfHeight)) halfHeight = 5f;
         _center = center;
-        _surfaceCenter = new Vector2(surfaceWidth * 0.5f, surfaceHeight * 0.5f);
-        pixelsPerUnit = MathF.Max(surfaceHeight / (2f * halfHeight), 1e-3f);
+        _surfaceCenter = new Vector2(surfaceWidth * viewport.center.X, surfaceHeight * (1f - viewport.center.Y));
+        pixelsPerUnit = MathF.Max(surfaceHeight * viewport.height / (2f * halfHeight), 1e-3f);
     }
 
     /// <summary>Surface pixels per world unit.</summary>

@@ -101,7 +101,4 @@ public abstract class Behaviour : Component
     {
         if (routine is not null && routine.owner == this) routine.Stop();
     }
-
-    /// <summary>Stops every coroutine started on this component.</summary>
-    public void StopAllCoroutines() => CoroutineScheduler.StopAll(this);
 }

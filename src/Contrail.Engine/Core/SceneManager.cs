@@ -17,9 +17,6 @@ public static class SceneManager
     /// <summary>Registers (or replaces) the builder of a scene; the builder creates the scene's objects.</summary>
     public static void Register(string name, Action builder) => s_builders[name] = builder;
 
-    /// <summary>True when a scene of that name is registered.</summary>
-    public static bool IsRegistered(string name) => s_builders.ContainsKey(name);
-
     /// <summary>The loaded scene.</summary>
     public static Scene GetActiveScene() => s_active;
 

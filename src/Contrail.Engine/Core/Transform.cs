@@ -105,9 +105,6 @@ public class Transform : Component
         return null;
     }
 
-    /// <summary>This transform's index among its parent's children.</summary>
-    public int GetSiblingIndex() => _parent is null ? 0 : _parent._children.IndexOf(this);
-
     /// <summary>Moves this transform to the end of its parent's children (drawn last, on top).</summary>
     public void SetAsLastSibling()
     {
@@ -153,9 +150,6 @@ public class Transform : Component
         var unrotated = Rotate(world - position, -rotation);
         return SafeDivide(unrotated, lossyScale);
     }
-
-    /// <summary>Moves by <paramref name="delta"/> in world space.</summary>
-    public void Translate(Vector3 delta) => position += delta;
 
     /// <summary>Turns by <paramref name="degrees"/> about z.</summary>
     public void Rotate(float degrees) => _localRotation += degrees;

@@ -22,6 +22,8 @@ public static class EngineLoop
     {
         if (isRunning) throw new InvalidOperationException("A frame is already being stepped.");
         if (!float.IsFinite(deltaTime) || deltaTime < 0f) deltaTime = 0f;
+        float unscaled = deltaTime;
+        deltaTime *= Time.timeScale;
 
         isRunning = true;
         World.BeginFrame();
@@ -29,6 +31,7 @@ public static class EngineLoop
         {
             Time.frameCount++;
             Time.s_deltaTime = deltaTime;
+            Time.s_unscaledDeltaTime = unscaled;
             Time.s_time += deltaTime;
 
             Input.BeginFrame();

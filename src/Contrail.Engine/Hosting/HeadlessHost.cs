@@ -68,21 +68,27 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Steps frames of <paramref name="deltaTime"/> until at least <paramref name="seconds"/> of game time have passed.</summary>
+    /// <summary>Steps frames of <paramref name="deltaTime"/> until at least <paramref name="seconds"/> of frame time have passed (game time may stand still meanwhile).</summary>
     public void StepSeconds(double seconds, float deltaTime = 1f / 60f)
     {
-        double end = Time.s_time + seconds - InvokeScheduler.Epsilon;
-        while (Time.s_time < end) Step(deltaTime);
+        // Counted in frame time, which a held game time (a pause) does not stop.
+        double elapsed = 0, end = seconds - InvokeScheduler.Epsilon;
+        while (elapsed < end)
+        {
+            Step(deltaTime);
+            elapsed += deltaTime;
+        }
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds, at most <paramref name="maxSeconds"/> of game time; answers whether it held.</summary>
+    /// <summary>Steps frames until <paramref name="condition"/> holds, at most <paramref name="maxSeconds"/> of frame time; answers whether it held.</summary>
     public bool StepUntil(Func<bool> condition, double maxSeconds, float deltaTime = 1f / 60f)
     {
-        double end = Time.s_time + maxSeconds;
+        double elapsed = 0;
         while (!condition())
         {
-            if (Time.s_time >= end) return false;
+            if (elapsed >= maxSeconds) return false;
             Step(deltaTime);
+            elapsed += deltaTime;
         }
         return true;
     }

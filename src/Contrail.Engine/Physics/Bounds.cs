@@ -21,14 +21,4 @@ public readonly record struct Bounds(Vector3 center, Vector3 size)
         var hi = max;
         return point.X >= lo.X && point.X <= hi.X && point.Y >= lo.Y && point.Y <= hi.Y;
     }
-
-    /// <summary>True when the two boxes overlap or touch (x and y only).</summary>
-    public bool Intersects(Bounds other)
-    {
-        var lo = min;
-        var hi = max;
-        var otherLo = other.min;
-        var otherHi = other.max;
-        return lo.X <= otherHi.X && otherLo.X <= hi.X && lo.Y <= otherHi.Y && otherLo.Y <= hi.Y;
-    }
 }

@@ -112,7 +112,8 @@ public static class Application
 
     /// <summary>
     /// True while the app has the device's focus; a device host clears it while another activity (a full-screen ad)
-    /// is in front. The desktop window leaves it set. Starts true, and the engine's reset sets it again.
+    /// is in front, the desktop window while it is minimised or has lost the focus. Starts true, and the engine's reset
+    /// sets it again.
     /// </summary>
     public static bool isFocused
     {

@@ -70,9 +70,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 _writer.Write(' ');
                 _writer.WriteLine(OneLine(text));
             }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            catch (Exception e) when (e is IOException or ObjectDisposedException or ArgumentOutOfRangeException)
             {
-                // A full disk ends the file log, not the game.
+                // A full disk (or a file-size limit, EFBIG) ends the file log, not the game.
                 Close();
             }
         }

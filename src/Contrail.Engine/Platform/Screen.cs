@@ -32,6 +32,12 @@ public static class Screen
         Screen.height = height;
     }
 
+    /// <summary>True while the game fills its monitor (the host's borderless full screen).</summary>
+    public static bool fullScreen { get; private set; }
+
+    /// <summary>Tells the game whether it fills its monitor; the host calls it whenever that changes.</summary>
+    public static void SetFullScreen(bool value) => fullScreen = value;
+
     /// <summary>Sets the pixel density the host measured.</summary>
     public static void SetDpi(float dpi)
     {
@@ -44,5 +50,6 @@ public static class Screen
         width = DefaultWidth;
         height = DefaultHeight;
         dpi = DefaultDpi;
+        fullScreen = false;
     }
 }

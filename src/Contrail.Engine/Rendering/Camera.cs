@@ -20,6 +20,7 @@ public sealed class Camera : Behaviour
     public const string MainCameraTag = "MainCamera";
 
     private static Camera? s_main;
+    private Rect _rect = new(0f, 0f, 1f, 1f);
     private static int s_mainVersion = -1;
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera" (in creation order), or null.</summary>
@@ -49,17 +50,32 @@ public sealed class Camera : Behaviour
     /// <summary>Always true: the engine's cameras are orthographic.</summary>
     public bool orthographic => true;
 
-    /// <summary>Width over height of the screen.</summary>
-    public float aspect => AspectOf(Screen.width, Screen.height);
+    /// <summary>
+    /// Where on the screen the view is drawn, as shares of the screen from its bottom-left corner: the whole screen
+    /// unless part of it belongs to something else (a banner). Kept inside the screen, never empty.
+    /// </summary>
+    public Rect rect
+    {
+        get => _rect;
+        set
+        {
+            float x = Mathf.Clamp01(Finite(value.x)), y = Mathf.Clamp01(Finite(value.y));
+            float w = Mathf.Clamp(Finite(value.width), 0.01f, 1f - MathF.Min(x, 0.99f)), h = Mathf.Clamp(Finite(value.height), 0.01f, 1f - MathF.Min(y, 0.99f));
+            _rect = new Rect(MathF.Min(x, 0.99f), MathF.Min(y, 0.99f), w, h);
+        }
+    }
+
+    /// <summary>Width over height of the view on the screen.</summary>
+    public float aspect => AspectOf((int)MathF.Round(Screen.width * _rect.width), (int)MathF.Round(Screen.height * _rect.height));
 
     /// <summary>Half the visible height in world units: max(5, 3 / aspect).</summary>
     public float orthographicSize => HalfHeightFor(aspect);
 
-    /// <summary>The screen's width in pixels.</summary>
-    public int pixelWidth => Screen.width;
+    /// <summary>The view's width on the screen in pixels.</summary>
+    public int pixelWidth => (int)MathF.Round(Screen.width * _rect.width);
 
-    /// <summary>The screen's height in pixels.</summary>
-    public int pixelHeight => Screen.height;
+    /// <summary>The view's height on the screen in pixels.</summary>
+    public int pixelHeight => (int)MathF.Round(Screen.height * _rect.height);
 
     /// <summary>Maps a viewport point (0..1 across the view, z in world units in front of the camera) to the world.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
@@ -81,13 +97,13 @@ public sealed class Camera : Behaviour
 
     /// <summary>Maps a screen point (pixels from the bottom left) to the world.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen) =>
-        ViewportToWorldPoint(new Vector3(screen.X / Screen.width, screen.Y / Screen.height, screen.Z));
+        ViewportToWorldPoint(new Vector3((screen.X / Screen.width - _rect.x) / _rect.width, (screen.Y / Screen.height - _rect.y) / _rect.height, screen.Z));
 
     /// <summary>Maps a world point to the screen (pixels from the bottom left).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * Screen.width, v.Y * Screen.height, v.Z);
+        return new Vector3((_rect.x + v.X * _rect.width) * Screen.width, (_rect.y + v.Y * _rect.height) * Screen.height, v.Z);
     }
 
     /// <summary>Becomes a candidate for the main camera.</summary>
@@ -95,6 +111,8 @@ public sealed class Camera : Behaviour
 
     /// <summary>Stops being a candidate for the main camera.</summary>
     protected internal override void OnDisable() => RenderRegistry.RemoveCamera(this);
+
+    private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
 
     internal static float AspectOf(int width, int height) => height > 0 ? width / (float)height : 1f;
 

@@ -32,19 +32,6 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     /// <summary>A colour from 0..255 components.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA"; anything else answers false.</summary>
-    public static bool TryParseHtml(string? text, out Color color)
-    {
-        color = white;
-        if (text is null || text.Length is not (7 or 9) || text[0] != '#') return false;
-        Span<byte> parts = stackalloc byte[4];
-        parts[3] = 255;
-        for (int i = 0; i < (text.Length - 1) / 2; i++)
-            if (!byte.TryParse(text.AsSpan(1 + i * 2, 2), System.Globalization.NumberStyles.HexNumber, null, out parts[i])) return false;
-        color = FromBytes(parts[0], parts[1], parts[2], parts[3]);
-        return true;
-    }
-
     /// <summary>Component-wise product (tinting).</summary>
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
 

@@ -16,6 +16,9 @@ public sealed class DrawList
     /// <summary>Half the visible world height in units; the backend derives the width from the screen's aspect.</summary>
     public float cameraHalfHeight = 5f;
 
+    /// <summary>Where the camera's view is drawn, as shares of the screen from its bottom-left corner (<see cref="Camera.rect"/>).</summary>
+    public Rect cameraViewport = new(0f, 0f, 1f, 1f);
+
     /// <summary>World commands, back to front.</summary>
     public readonly List<DrawCommand> world = new(512);
 

@@ -15,12 +15,14 @@ public static class FrameRenderer
             list.background = Color.black;
             list.cameraCenter = Vector2.Zero;
             list.cameraHalfHeight = Camera.HalfHeightFor(Camera.AspectOf(Screen.width, Screen.height));
+            list.cameraViewport = new Rect(0f, 0f, 1f, 1f);
         }
         else
         {
             var c = camera.transform.position;
             list.cameraCenter = new Vector2(c.X, c.Y);
             list.cameraHalfHeight = camera.orthographicSize;
+            list.cameraViewport = camera.rect;
             list.background = camera.backgroundColor;
             var view = ViewBox.Around(list.cameraCenter, camera.orthographicSize * camera.aspect, camera.orthographicSize);
             foreach (ref readonly var slot in RenderRegistry.InDrawOrder()) slot.renderer!.Emit(list.world, in view);

@@ -7,6 +7,8 @@ public static class Time
     internal static double s_fixedTime;
     internal static float s_deltaTime;
     internal static bool s_inFixedStep;
+    internal static float s_unscaledDeltaTime;
+    private static float s_timeScale = 1f;
 
     /// <summary>Seconds of game time up to and including this frame (the fixed time inside FixedUpdate).</summary>
     public static float time => (float)(s_inFixedStep ? s_fixedTime : s_time);
@@ -17,11 +19,21 @@ public static class Time
     /// <summary>Seconds since the last frame; inside FixedUpdate, the fixed step.</summary>
     public static float deltaTime => s_inFixedStep ? fixedDeltaTime : s_deltaTime;
 
+    /// <summary>
+    /// How fast game time runs against the host's frame time: 1 as is, 0 stands everything still that counts game time
+    /// (motion, physics, timed calls, coroutines, sounds' clock) while frames, input and the UI go on. Never negative.
+    /// </summary>
+    public static float timeScale
+    {
+        get => s_timeScale;
+        set => s_timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    /// <summary>The host's frame time of this frame, whatever <see cref="timeScale"/> is.</summary>
+    public static float unscaledDeltaTime => s_unscaledDeltaTime;
+
     /// <summary>The fixed step of physics and FixedUpdate, 0.02 s.</summary>
     public static float fixedDeltaTime { get; set; } = 0.02f;
-
-    /// <summary>Game time of the fixed steps run so far.</summary>
-    public static float fixedTime => (float)s_fixedTime;
 
     /// <summary>At most this much frame time is turned into fixed steps in one frame, so a long stall cannot snowball.</summary>
     public static float maximumDeltaTime { get; set; } = 0.333f;
@@ -29,13 +41,11 @@ public static class Time
     /// <summary>Frames begun since the engine started.</summary>
     public static int frameCount { get; internal set; }
 
-    /// <summary>True while FixedUpdate and the physics step run.</summary>
-    public static bool inFixedTimeStep => s_inFixedStep;
-
     internal static void Reset()
     {
         s_time = s_fixedTime = 0;
-        s_deltaTime = 0f;
+        s_deltaTime = s_unscaledDeltaTime = 0f;
+        s_timeScale = 1f;
         s_inFixedStep = false;
         fixedDeltaTime = 0.02f;
         maximumDeltaTime = 0.333f;

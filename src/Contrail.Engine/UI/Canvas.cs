@@ -31,9 +31,6 @@ public sealed class Canvas : UIBehaviour
     /// <summary>True when no canvas lies above this one, so it draws on its own rather than inside a parent canvas.</summary>
     public bool isRootCanvas => transform.parent is not RectTransform;
 
-    /// <summary>Every enabled canvas, in the order they were enabled.</summary>
-    internal static List<Canvas> enabledCanvases => s_enabled;
-
     /// <summary>Each time the canvas becomes enabled: it starts drawing and taking pointer input.</summary>
     protected internal override void OnEnable() => s_enabled.Add(this);
 

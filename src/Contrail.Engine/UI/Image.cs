@@ -61,15 +61,6 @@ public sealed class Image : Graphic
     /// <summary>Keeps the picture's proportions inside the rectangle, around the pivot (not for sliced pictures, which fill it).</summary>
     public bool preserveAspect { get; set; }
 
-    /// <summary>Sizes the rectangle to the picture's size in pixels.</summary>
-    public void SetNativeSize()
-    {
-        if (sprite is null) return;
-        var rt = rectTransform;
-        rt.anchorMax = rt.anchorMin;
-        rt.sizeDelta = new Vector2(sprite.texture.width, sprite.texture.height);
-    }
-
     internal override void AddCommands(DrawList list, in UINode node, bool pixelPerfect)
     {
         var tint = color * _tint;

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 
 namespace Contrail.Engine.UI;
@@ -6,11 +7,14 @@ namespace Contrail.Engine.UI;
 /// An on-screen stick on a panel that takes input. A press anywhere in the panel moves the stick's base there;
 /// dragging pushes the handle up to <see cref="handleRange"/> canvas units away, and the deflection over that radius,
 /// kept inside the unit circle, is published as the virtual axes each frame. Released, the axes are 0 and the stick
-/// returns to where it rests, so the player can see where to steer.
+/// returns to where it rests, so the player can see where to steer. The base never leaves the panel, knob's travel
+/// included: a press near an edge puts it as close as it fits, and the press's point is where the stick is centred.
+/// While nothing presses it, keyboard or gamepad steering moves the knob as a drag would.
 /// </summary>
 public sealed class Joystick : UIBehaviour, IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler
 {
     private Vector2 _direction;
+    private Vector2 _neutral;
     private Vector3 _restPosition;
     private bool _hasRest;
     private float _handleRange = 75f;
@@ -46,8 +50,33 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IInitializePote
     /// <summary>True while a press on the stick is held.</summary>
     public bool isHeld { get; private set; }
 
-    /// <summary>Each frame: publishes the axes.</summary>
-    protected internal override void Update() => Publish();
+    /// <summary>How far from the base's centre the stick reaches, knob included, in the base's units.</summary>
+    public float reach => handle is null ? 0f : _handleRange + MathF.Max(handle.rect.width, handle.rect.height) * 0.5f;
+
+    /// <summary>The square the stick covers on the screen where it stands, base and knob's travel, in pixels from the bottom left; false while it is not shown.</summary>
+    public bool TryGetScreenReach(out Rect screenRect)
+    {
+        screenRect = Rect.zero;
+        if (!isActiveAndEnabled || background is null) return false;
+        var corners = _corners ??= new Vector3[4];
+        background.GetWorldCorners(corners);
+        var own = background.rect;
+        if (!(own.width > 0f)) return false;
+        float pixelsPerUnit = (corners[2].X - corners[0].X) / own.width;
+        float half = MathF.Max(MathF.Max(own.width, own.height) * 0.5f, reach) * pixelsPerUnit;
+        var centre = new Vector2((corners[0].X + corners[2].X) * 0.5f, (corners[0].Y + corners[2].Y) * 0.5f);
+        screenRect = new Rect(centre.X - half, centre.Y - half, 2f * half, 2f * half);
+        return true;
+    }
+
+    private Vector3[]? _corners;
+
+    /// <summary>Each frame: publishes the axes, and shows keyboard or gamepad steering on the knob while nothing presses it.</summary>
+    protected internal override void Update()
+    {
+        if (!isHeld && handle is not null) handle.anchoredPosition = Input.steering * _handleRange;
+        Publish();
+    }
 
     /// <summary>Each time the stick stops being enabled: it lets go and publishes zero.</summary>
     protected internal override void OnDisable() => Release();
@@ -63,7 +92,13 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IInitializePote
                 _restPosition = background.localPosition;
                 _hasRest = true;
             }
-            background.localPosition = new Vector3(local, _restPosition.Z);
+            var placed = Inside(area, background, local);
+            background.localPosition = new Vector3(placed, _restPosition.Z);
+            _neutral = local - placed;
+        }
+        else
+        {
+            _neutral = Vector2.Zero;
         }
         Deflect(eventData.position);
     }
@@ -82,7 +117,7 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IInitializePote
         var centre = background ?? rectTransform;
         if (!centre.ScreenPointToLocalPoint(screenPoint, out var local)) return;
         // Measured in the base's own units, which are canvas units unless the base itself is scaled.
-        var axes = (local - centre.rect.center) / _handleRange;
+        var axes = (local - centre.rect.center - _neutral) / _handleRange;
         float length = axes.Length();
         if (length > 1f) axes /= length;
         _direction = axes;
@@ -90,9 +125,20 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IInitializePote
         Publish();
     }
 
+    // The nearest point to the press where the base and the knob's travel fit inside the panel.
+    private Vector2 Inside(RectTransform area, RectTransform stickBase, Vector2 press)
+    {
+        var room = area.rect;
+        var own = stickBase.rect;
+        float half = MathF.Max(MathF.Max(own.width, own.height) * 0.5f, reach);
+        if (room.width <= 2f * half || room.height <= 2f * half) return press;
+        return new Vector2(Math.Clamp(press.X, room.xMin + half, room.xMax - half), Math.Clamp(press.Y, room.yMin + half, room.yMax - half));
+    }
+
     private void Release()
     {
         isHeld = false;
+        _neutral = Vector2.Zero;
         _direction = Vector2.Zero;
         if (handle is not null) handle.anchoredPosition = Vector2.Zero;
         if (_hasRest && background is not null) background.localPosition = _restPosition;

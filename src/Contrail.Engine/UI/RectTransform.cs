@@ -137,9 +137,6 @@ public sealed class RectTransform : Transform
     public bool ContainsScreenPoint(Vector2 screenPoint) =>
         ScreenPointToLocalPoint(screenPoint, out var local) && Resolve().Contains(local);
 
-    /// <summary>The centre of the rectangle in screen pixels from the bottom left.</summary>
-    internal Vector2 screenCenter => Vector2.Transform(Resolve().center, ScreenMatrix());
-
     /// <summary>True for the rectangle of a canvas at the top of a UI tree: it covers the screen.</summary>
     internal bool isCanvasRoot => _parent is not RectTransform && gameObject.GetComponent<Canvas>() is not null;
 

@@ -12,9 +12,6 @@ public sealed class UIEvent
     private Action? _single;
     private Action[] _listeners = [];
 
-    /// <summary>Number of listeners.</summary>
-    public int listenerCount => _single is null ? _listeners.Length : 1;
-
     /// <summary>Adds a listener.</summary>
     public void AddListener(Action call)
     {
@@ -46,13 +43,6 @@ public sealed class UIEvent
         Array.Copy(_listeners, 0, next, 0, at);
         Array.Copy(_listeners, at + 1, next, at, next.Length - at);
         _listeners = next;
-    }
-
-    /// <summary>Removes every listener.</summary>
-    public void RemoveAllListeners()
-    {
-        _single = null;
-        _listeners = [];
     }
 
     /// <summary>Calls every listener.</summary>

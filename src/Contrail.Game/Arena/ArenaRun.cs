@@ -12,7 +12,7 @@ internal static class ArenaRun
         {
             var gm = GameManager.instance;
             var gui = P_GuiManager.instance;
-            return gm.IsAlive() && gui.IsAlive() && !gm!.isGameOver && gui!.GameStarted;
+            return gm.IsAlive() && gui.IsAlive() && !gm.isGameOver && gui.GameStarted;
         }
     }
 
@@ -35,6 +35,6 @@ internal static class ArenaRun
         var shown = GameObject.FindWithTag(ArenaTags.Player);
         if (shown is not null) return shown;
         var spawner = P_Spawner.instance;
-        return spawner.IsAlive() && spawner!.target.IsAlive() ? spawner.target : null;
+        return spawner.IsAlive() && spawner.target.IsAlive() ? spawner.target : null;
     }
 }

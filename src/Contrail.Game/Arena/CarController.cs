@@ -146,7 +146,7 @@ public sealed class CarController : Behaviour
     private void Blink()
     {
         var gui = P_GuiManager.instance;
-        if (!gui.IsAlive() || !gui!.isWuDi_time || carSprite is null) return;
+        if (!gui.IsAlive() || !gui.isWuDi_time || carSprite is null) return;
         gui.full_time += 5f * Time.deltaTime;
         var c = carSprite.color;
         carSprite.color = new Color(c.r, c.g, c.b, MathF.Abs(MathF.Sin(gui.full_time)));
@@ -162,7 +162,7 @@ public sealed class CarController : Behaviour
         var gm = GameManager.instance;
         if (gm.IsAlive())
         {
-            gm!.currentScore += 2;
+            gm.currentScore += 2;
             gm.currentStars += 1;
             gm.AddStars(1);
             gm.Save();
@@ -171,12 +171,13 @@ public sealed class CarController : Behaviour
         var gui = P_GuiManager.instance;
         if (gm.IsAlive() && gui.IsAlive())
         {
-            if (gui!.starCountText is not null) gui.starCountText.text = NumberText.Of(gm!.currentStars);
-            if (gui.timeText is not null) gui.timeText.text = NumberText.Of(gm!.currentScore);
+            if (gui.starCountText is not null) gui.starCountText.text = NumberText.Of(gm.currentStars);
+            if (gui.timeText is not null) gui.timeText.text = NumberText.Of(gm.currentScore);
         }
+        Feedback(star, GameTexts.Points, UiStyle.Amber);
         star.SetActive(false);
         var spawner = P_Spawner.instance;
-        if (spawner.IsAlive()) spawner!.currentPoints -= 1f;
+        if (spawner.IsAlive()) spawner.currentPoints -= 1f;
     }
 
     private void CollectSpeed(GameObject pickUp)
@@ -185,6 +186,7 @@ public sealed class CarController : Behaviour
         speedBoostTimerOn = true;
         moveSpeed += speedPickUpBoost;
         currentSpeedBostTime = speedBoostTime;
+        Feedback(pickUp, GameTexts.SpeedUp, UiStyle.Teal);
         pickUp.SetActive(false);
     }
 
@@ -192,7 +194,17 @@ public sealed class CarController : Behaviour
     {
         PlayPickUpSound();
         shieldChildObj?.SetActive(true);
+        Feedback(pickUp, GameTexts.ShieldUp, UiStyle.Teal);
         pickUp.SetActive(false);
+    }
+
+    // A star is worth its two points to the score.
+    private static readonly TextArg[] s_starPoints = [new("points", "2")];
+
+    private static void Feedback(GameObject collected, string textKey, Color colour)
+    {
+        if (CollectFeedback.instance is { } feedback && feedback.IsAlive())
+            feedback.Show(collected.transform.position, textKey, colour, textKey == GameTexts.Points ? s_starPoints : []);
     }
 
     private void PlayPickUpSound() => audioFX?.PlayOneShot(vars?.pickUpSound);

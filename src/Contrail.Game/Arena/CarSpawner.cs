@@ -35,7 +35,7 @@ public sealed class CarSpawner : Behaviour
             return null;
         }
         var gm = GameManager.instance;
-        int skin = gm.IsAlive() ? gm!.selectedSkin : 0;
+        int skin = gm.IsAlive() ? gm.selectedSkin : 0;
         if ((uint)skin >= (uint)carsTemplates.Length)
         {
             // A save from a build with another catalogue can name a plane this build lacks: fly the first one.
@@ -45,10 +45,10 @@ public sealed class CarSpawner : Behaviour
         car_player = Instantiate(carsTemplates[skin], transform.position, 0f);
 
         var spawner = P_Spawner.instance;
-        if (spawner.IsAlive()) spawner!.Target = car_player;
+        if (spawner.IsAlive()) spawner.Target = car_player;
         var follow = P_CameraFollow.instance;
-        if (follow.IsAlive()) follow!.Target = car_player;
-        if (spawner.IsAlive()) spawner!.StartSpawning();
+        if (follow.IsAlive()) follow.Target = car_player;
+        if (spawner.IsAlive()) spawner.StartSpawning();
         return car_player;
     }
 }

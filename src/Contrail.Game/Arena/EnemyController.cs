@@ -85,7 +85,7 @@ public sealed class EnemyController : Behaviour
 
         if (audioS is not null && target.IsAlive())
         {
-            float d2 = Vector3.DistanceSquared(target!.transform.position, transform.position);
+            float d2 = Vector3.DistanceSquared(target.transform.position, transform.position);
             audioS.volume = d2 > 0f ? 0.5f / d2 : 1f;
         }
     }
@@ -95,7 +95,7 @@ public sealed class EnemyController : Behaviour
     {
         if (!ArenaRun.IsOn || myBody is null || !target.IsAlive()) return;
         var me = transform.position;
-        var plane = target!.transform.position;
+        var plane = target.transform.position;
         var away = new Vector2(me.X - plane.X, me.Y - plane.Y);
         float length = away.Length();
         var r = transform.right;
@@ -112,10 +112,10 @@ public sealed class EnemyController : Behaviour
         if (hit.CompareTag(ArenaTags.Player))
         {
             var gui = P_GuiManager.instance;
-            if (gui.IsAlive() && gui!.isWuDi_time) return;
+            if (gui.IsAlive() && gui.isWuDi_time) return;
             hit.SetActive(false);
             Explode(ObjectDestroyed.car);
-            if (gui.IsAlive()) gui!.OnOpenFuHuo();
+            if (gui.IsAlive()) gui.OnOpenFuHuo();
         }
         else if (hit.CompareTag(ArenaTags.Enemy))
         {

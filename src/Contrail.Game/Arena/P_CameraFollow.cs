@@ -25,7 +25,7 @@ public sealed class P_CameraFollow : Behaviour
     protected override void Update()
     {
         if (!target.IsAlive()) return;
-        var p = target!.transform.position;
+        var p = target.transform.position;
         transform.position = new Vector3(p.X, p.Y, transform.position.Z);
     }
 }

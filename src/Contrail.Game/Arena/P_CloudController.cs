@@ -46,7 +46,7 @@ public sealed class P_CloudController : Behaviour
     {
         if (!target.IsAlive()) return;
         var p = transform.position;
-        var t = target!.transform.position;
+        var t = target.transform.position;
         if (MathF.Abs(p.X - t.X) >= HideDistanceX || MathF.Abs(p.Y - t.Y) >= HideDistanceY) gameObject.SetActive(false);
     }
 }

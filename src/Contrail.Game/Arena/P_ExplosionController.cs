@@ -82,7 +82,7 @@ public sealed class P_ExplosionController : Behaviour
         return routine;
     }
 
-    // Smoke and sparks sit on children of their own; they burst with the fireball.
+    // The flash, the smoke and the pieces sit on children of their own; they burst with the fireball.
     private void PlayExtras()
     {
         var children = transform;

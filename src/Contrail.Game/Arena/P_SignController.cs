@@ -58,7 +58,7 @@ public sealed class P_SignController : Behaviour
     public static P_SignController? Claim(GameObject? copy)
     {
         if (!copy.IsAlive()) return null;
-        var sign = copy!.GetComponent<P_SignController>();
+        var sign = copy.GetComponent<P_SignController>();
         sign?.HideSign();
         copy.SetActive(true);
         return sign;
@@ -67,7 +67,7 @@ public sealed class P_SignController : Behaviour
     /// <summary>Gives the indicator back to its pool: hidden, and free for the next placement.</summary>
     public static void Release(GameObject? copy)
     {
-        if (copy.IsAlive()) copy!.SetActive(false);
+        if (copy.IsAlive()) copy.SetActive(false);
     }
 
     /// <summary>At an object's placement: gives back the indicator it <paramref name="held"/>, then claims a fresh one from <paramref name="take"/>'s pool in its place.</summary>

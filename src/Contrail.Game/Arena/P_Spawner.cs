@@ -88,7 +88,7 @@ public sealed class P_Spawner : Behaviour
     private void SpawnPickUp()
     {
         var gm = GameManager.instance;
-        if (!gm.IsAlive() || gm!.currentScore <= pickUpSpawnMileStone) return;
+        if (!gm.IsAlive() || gm.currentScore <= pickUpSpawnMileStone) return;
         var pools = ArenaRun.Pools;
         if (pools is null || !target.IsAlive()) return;
         pickUpSpawnMileStone += pickUpSpawnIncreaseMileStone;

@@ -54,7 +54,7 @@ public static class SignPlacement
     public static void Follow(Vector3 p, P_SignController? sign, GameObject? camera, GameObject? plane)
     {
         if (sign is null || !camera.IsAlive() || !plane.IsAlive()) return;
-        Place(p, sign, camera!.transform.position, plane!.transform.position);
+        Place(p, sign, camera.transform.position, plane.transform.position);
     }
 
     private static int Show(P_SignController sign, int row, float x, float y)

@@ -61,6 +61,10 @@ public sealed class GameManager : Behaviour
     private SaveFile? _saveFile;
     private bool _saveProblemKnown;
     private bool _saveTipShown;
+    private bool _damagedTipPending;
+    private float _nextTipAt;
+
+    private const float NextTipDelay = 0.25f;
 
     /// <summary>The record last loaded or built.</summary>
     internal GameData? Data => data;
@@ -78,14 +82,19 @@ public sealed class GameManager : Behaviour
     /// <summary>Each time the component is enabled: fetches the configuration asset.</summary>
     protected override void OnEnable() => vars = ManageVariables.Fetch();
 
-    /// <summary>Each frame, until it has been shown: the tip that progress cannot be saved, once the screen can show it.</summary>
+    /// <summary>Each frame, until each has been shown once the screen can show it: the tip that a damaged save was kept aside, then the tip that progress cannot be saved.</summary>
     protected override void Update()
     {
-        if (_saveTipShown || !(_saveProblemKnown || SaveFile.IsFailing)) return;
-        var gui = P_GuiManager.instance;
-        if (!gui.IsAlive()) return;
-        gui!.OnShowTips(GameTexts.SaveProblemTip);
-        _saveTipShown = true;
+        if (_damagedTipPending)
+        {
+            if (!TryShowTip(GameTexts.SaveDamagedTip)) return;
+            _damagedTipPending = false;
+            // The tip line is shared: a later tip waits until this one has been cleared, or the clear would take it too.
+            _nextTipAt = Time.time + P_GuiManager.TipSeconds + NextTipDelay;
+            return;
+        }
+        if (_saveTipShown || Time.time < _nextTipAt || !(_saveProblemKnown || SaveFile.IsFailing)) return;
+        _saveTipShown = TryShowTip(GameTexts.SaveProblemTip);
     }
 
     /// <summary>Adds stars to the balance (a negative count takes them), staying within 0 and <see cref="MaxStars"/>.</summary>
@@ -168,7 +177,10 @@ public sealed class GameManager : Behaviour
         {
             string problem = SaveFile.LastLoadProblem;
             if (SaveFile.KeepAsBad())
+            {
                 Debug.LogWarning($"The save {SaveFile.Path} is damaged ({problem}); it is kept as {SaveFile.KeptAs} and progress starts afresh.");
+                _damagedTipPending = true;
+            }
             else if (!SaveFile.SavingOff)
             {
                 Debug.LogWarning($"The save {SaveFile.Path} is damaged ({SaveFile.LastLoadProblem}); it is left as it is and nothing is saved in this run.");
@@ -181,6 +193,14 @@ public sealed class GameManager : Behaviour
         if (SaveFile.SavingOff) return;
         Save();
         Load();
+    }
+
+    private static bool TryShowTip(string key)
+    {
+        var gui = P_GuiManager.instance;
+        if (!gui.IsAlive()) return false;
+        gui.OnShowTips(key);
+        return true;
     }
 
     private void StopSaving()

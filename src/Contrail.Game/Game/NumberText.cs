@@ -3,7 +3,10 @@ using System.Globalization;
 
 namespace Contrail.Game;
 
-/// <summary>The decimal text of a number for the HUD and the menus; each number of a run is made once, at its first use.</summary>
+/// <summary>
+/// The decimal text of a number for the HUD and the menus, grouped by threes from 10 000 up (12 345 678) so a long
+/// balance reads at a glance; each number of a run below 1 000 is made once, at its first use.
+/// </summary>
 internal static class NumberText
 {
     // A score passes this after some sixteen minutes of flight; past it, a changed value allocates its text.
@@ -16,12 +19,29 @@ internal static class NumberText
     /// <summary>The invariant decimal text of <paramref name="value"/>, the same instance each time for 0…999.</summary>
     public static string Of(int value)
     {
-        if ((uint)value >= Cached) return value.ToString(CultureInfo.InvariantCulture);
+        if ((uint)value >= Cached) return Grouped(value);
         // A text is asked for only when a shown number changes, so the lock costs nothing that matters.
         lock (s_lock)
         {
             if (value >= s_texts.Length) Array.Resize(ref s_texts, Math.Min(Cached, Math.Max(value + 1, s_texts.Length * 2)));
             return s_texts[value] ??= value.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    // Four digits stay whole (a score of 2048 reads as one word); from five on, a space between each group of three.
+    private static string Grouped(int value)
+    {
+        string digits = value.ToString(CultureInfo.InvariantCulture);
+        int start = value < 0 ? 1 : 0, count = digits.Length - start;
+        if (count < 5) return digits;
+        Span<char> text = stackalloc char[digits.Length + count / 3];
+        int at = text.Length;
+        for (int i = digits.Length - 1, n = 0; i >= start; i--, n++)
+        {
+            if (n > 0 && n % 3 == 0) text[--at] = ' ';
+            text[--at] = digits[i];
+        }
+        if (start == 1) text[--at] = '-';
+        return new string(text[at..]);
     }
 }

@@ -1,4 +1,5 @@
 using Contrail.Engine;
+using Contrail.Engine.UI;
 
 namespace Contrail.Game;
 
@@ -14,6 +15,17 @@ public sealed partial class P_GuiManager
     // A revive video was asked for and has not ended yet: the countdown and the score clock wait meanwhile.
     private bool _awaitingReviveVideo;
 
+    // The loading mark's sweep, in turns.
+    private float _loadingSweep;
+
+    /// <summary>The revive button's loading mark, a ring swept round it while no video is ready.</summary>
+    public Image? reviveLoading;
+
+    /// <summary>The revive card's line under the buttons: what the button does, or that a video is on its way.</summary>
+    public Text? reviveHint;
+
+    private bool? _reviveShownReady;
+
     /// <summary>Revives the plane where it was hit, invincible for a while; the listener of "Ads_Rebirth".</summary>
     public void OnFuHuo()
     {
@@ -22,16 +34,16 @@ public sealed partial class P_GuiManager
         full_time = 0f;
         isWuDi_time = true;
         var gm = GameManager.instance;
-        if (gm.IsAlive()) gm!.isGameOver = false;
+        if (gm.IsAlive()) gm.isGameOver = false;
         SetShown(gameFuHuo, false);
         SetShown(menuPanel, false);
         SetShown(shopMenu, false);
         SetShown(gameMenu, true);
         gameStarted = true;
         SetShown(joystick, true);
-        if (CarSpawner.instance is { } spawner && spawner.IsAlive() && spawner.car_player.IsAlive()) spawner.car_player!.SetActive(true);
+        if (CarSpawner.instance is { } spawner && spawner.IsAlive() && spawner.car_player.IsAlive()) spawner.car_player.SetActive(true);
         SetShown(gameOverMenu, false);
-        if (gm.IsAlive() && gm!.isMusicOn) SoundOnAndSave(gm);
+        if (gm.IsAlive() && gm.isMusicOn) SoundOnAndSave(gm);
     }
 
     // The listener of "Ads_add_gold": ten stars, saved and announced.
@@ -40,7 +52,7 @@ public sealed partial class P_GuiManager
         ClickHook();
         var gm = GameManager.instance;
         if (!gm.IsAlive()) return;
-        gm!.AddStars(VideoStars);
+        gm.AddStars(VideoStars);
         gm.Save();
         OnShowTips(GameTexts.VideoStarsTip, new TextArg("count", Number(VideoStars)));
     }
@@ -52,9 +64,32 @@ public sealed partial class P_GuiManager
         if (!_awaitingReviveVideo) return;
         _awaitingReviveVideo = false;
         var gm = GameManager.instance;
-        if (!gameStarted || (gm.IsAlive() && gm!.isGameOver) || !gameFuHuo.IsAlive() || !gameFuHuo.activeSelf) return;
+        if (!gameStarted || (gm.IsAlive() && gm.isGameOver) || !gameFuHuo.IsAlive() || !gameFuHuo.activeSelf) return;
+        // The player is told why the plane did not come back as the countdown goes on.
+        OnShowTips(GameTexts.NoRewardTip);
         isFuHuo = true;
     }
+
+    // While the revive card is up: the button is dimmed with a loading mark until a video is ready, then comes alive.
+    partial void UpdateAds()
+    {
+        if (!gameFuHuo.IsAlive() || !gameFuHuo.activeInHierarchy) return;
+        bool ready = AdsManager.Instance is { } ads && ads.IsAlive() && ads.IsRewardedVideoReady();
+        if (reviveLoading is not null)
+        {
+            _loadingSweep = (_loadingSweep + Time.deltaTime * LoadingTurnsPerSecond) % 1f;
+            if (!ready) reviveLoading.fillAmount = _loadingSweep;
+        }
+        if (_reviveShownReady == ready) return;
+        _reviveShownReady = ready;
+        if (fuhuoBtn is not null && fuhuoBtn.GetComponent<Image>() is { } face) face.color = ready ? Color.white : DimmedButton;
+        if (reviveLoading is not null) reviveLoading.gameObject.SetActive(!ready);
+        GameTexts.Show(reviveHint, ready ? GameTexts.ReviveHint : GameTexts.VideoLoadingTip);
+    }
+
+    private const float LoadingTurnsPerSecond = 1.2f;
+
+    private static readonly Color DimmedButton = new(0.62f, 0.64f, 0.7f, 0.6f);
 
     partial void WireAdButtons()
     {
@@ -88,15 +123,15 @@ public sealed partial class P_GuiManager
         // Only while the offer counts down: a second press while the video is awaited asks for nothing more.
         if (!isFuHuo) return;
         var ads = AdsManager.Instance;
-        if (!ads.IsAlive() || !ads!.IsRewardedVideoReady())
+        if (!ads.IsAlive() || !ads.IsRewardedVideoReady())
         {
-            if (instance.IsAlive()) instance!.OnShowTips(GameTexts.VideoLoadingTip);
+            if (instance.IsAlive()) instance.OnShowTips(GameTexts.VideoLoadingTip);
             return;
         }
         // Waiting before the request: a back-end may answer during it, reward or not.
         isFuHuo = false;
         _awaitingReviveVideo = true;
-        ads!.RewardKey = AdsEvents.Ads_Rebirth;
+        ads.RewardKey = AdsEvents.Ads_Rebirth;
         ads.UI_ShowRewardedVideo();
     }
 
@@ -104,7 +139,7 @@ public sealed partial class P_GuiManager
     {
         var ads = AdsManager.Instance;
         if (!ads.IsAlive()) return;
-        ads!.RewardKey = AdsEvents.Ads_add_gold;
+        ads.RewardKey = AdsEvents.Ads_add_gold;
         ads.UI_ShowRewardedVideo();
     }
 }

@@ -53,6 +53,6 @@ public sealed partial class P_GuiManager : Behaviour
         full_time = 0f;
         gameFuHuo.SetActive(true);
         // The offer's card sits where the stick is, and with the plane gone there is nothing to steer.
-        if (joystick.IsAlive()) joystick!.SetActive(false);
+        if (joystick.IsAlive()) joystick.SetActive(false);
     }
 }

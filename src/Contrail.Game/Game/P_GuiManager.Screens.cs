@@ -86,11 +86,20 @@ public sealed partial class P_GuiManager
     /// <summary>Not used.</summary>
     public string? facbookID;
 
+    /// <summary>The menu's best score line, shown once there is a best.</summary>
+    public Text? menuBestScore;
+
+    /// <summary>The game-over card's call-out of a new best.</summary>
+    public GameObject? newBestBadge;
+
     /// <summary>The configuration asset, fetched each time the component is enabled.</summary>
     public ManageVariables? vars;
 
     private float heldTime;
     private float timePoints;
+
+    // The best before this run, to tell a new best at game over: the best follows the score during the flight.
+    private int _bestBeforeRun;
 
     /// <summary>Frame time held towards the next whole second of the clock.</summary>
     internal float HeldTime => heldTime;
@@ -103,7 +112,7 @@ public sealed partial class P_GuiManager
     /// revive video is awaited) or "GameOver".
     /// </summary>
     internal string screenName =>
-        gameOverMenu.IsAlive() && gameOverMenu!.activeInHierarchy ? "GameOver"
+        gameOverMenu.IsAlive() && gameOverMenu.activeInHierarchy ? "GameOver"
         : isFuHuo ? "ReviveOffer"
         : gameStarted && gameFuHuo.IsAlive() && gameFuHuo.activeInHierarchy ? "WaitingForVideo"
         : gameStarted ? "Playing"
@@ -121,11 +130,11 @@ public sealed partial class P_GuiManager
         var gm = GameManager.instance;
         if (gm.IsAlive())
         {
-            gm!.currentScore = 0;
+            gm.currentScore = 0;
             gm.currentStars = 0;
             gm.isGameOver = false;
         }
-        ApplySound(gm.IsAlive() && gm!.isMusicOn);
+        ApplySound(gm.IsAlive() && gm.isMusicOn);
 
         playBtn?.onClick.AddListener(PlayBtn);
         homeBtn?.onClick.AddListener(HomeAction);
@@ -136,7 +145,7 @@ public sealed partial class P_GuiManager
         fuhuoRestartBtn?.onClick.AddListener(RestartAction);
         WireAdButtons();
 
-        if (gm.IsAlive() && gm!.restart)
+        if (gm.IsAlive() && gm.restart)
         {
             PlayBtn();
             gm.restart = false;
@@ -145,7 +154,8 @@ public sealed partial class P_GuiManager
 
         if (gm.IsAlive())
         {
-            ShowStars(gm!.stars);
+            ShowStars(gm.stars);
+            ShowMenuBest(gm.hiScore);
             if (starCountText is not null) starCountText.text = Number(gm.currentStars);
             if (timeText is not null) timeText.text = Number(gm.currentScore);
         }
@@ -165,7 +175,7 @@ public sealed partial class P_GuiManager
         var gm = GameManager.instance;
         if (!gm.IsAlive()) return;
 
-        if (gameStarted && !gm!.isGameOver)
+        if (gameStarted && !gm.isGameOver)
         {
             // The clock stands while the offer counts down and while its video is awaited: the plane is gone.
             if (!isFuHuo && !_awaitingReviveVideo)
@@ -189,11 +199,18 @@ public sealed partial class P_GuiManager
         }
         else
         {
-            ShowStars(gm!.stars);
+            ShowStars(gm.stars);
         }
 
         if (Input.GetKeyDown(KeyCode.F) && gm.isMusicOn) SoundOnAndSave(gm);
+        UpdateAds();
+        if (PlayKeyPressed() && !gameStarted && playBtn is not null && playBtn.isActiveAndEnabled && playBtn.interactable) playBtn.onClick.Invoke();
     }
+
+    // Enter (not Alt+Enter, which is the window's full-screen switch) or Space.
+    private static bool PlayKeyPressed() =>
+        (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space))
+        && !Input.GetKey(KeyCode.LeftAlt) && !Input.GetKey(KeyCode.RightAlt);
 
     /// <summary>
     /// Shows the tip of that key of the game's string table, its placeholders filled, for 1.5 seconds; a later tip is
@@ -213,7 +230,7 @@ public sealed partial class P_GuiManager
         isFuHuo = false;
         full_time = 0f;
         if (GameManager.instance is { } gm && gm.IsAlive()) gm.isGameOver = true;
-        if (instance.IsAlive()) instance!.GameOver();
+        if (instance.IsAlive()) instance.GameOver();
         gameFuHuo.SetActive(false);
     }
 
@@ -225,9 +242,10 @@ public sealed partial class P_GuiManager
         var gm = GameManager.instance;
         if (gm.IsAlive())
         {
-            if (gameOverScore is not null) gameOverScore.text = Number(gm!.currentScore);
-            GameTexts.Show(gameOverBestScore, GameTexts.Best, new TextArg("score", Number(gm!.hiScore)));
-            if (gm!.currentScore > gm.hiScore)
+            if (gameOverScore is not null) gameOverScore.text = Number(gm.currentScore);
+            GameTexts.Show(gameOverBestScore, GameTexts.Best, new TextArg("score", Number(gm.hiScore)));
+            SetShown(newBestBadge, gm.currentScore > _bestBeforeRun && gm.currentScore > 0);
+            if (gm.currentScore > gm.hiScore)
             {
                 gm.hiScore = gm.currentScore;
                 gm.Save();
@@ -250,8 +268,12 @@ public sealed partial class P_GuiManager
     {
         ClickHook();
         var gm = GameManager.instance;
-        if (gm.IsAlive()) gm!.isGameOver = false;
-        if (!(gm.IsAlive() && gm!.restart) && ShopManager.instance is { } shop && shop.IsAlive()) shop.ShopPlay();
+        if (gm.IsAlive())
+        {
+            gm.isGameOver = false;
+            _bestBeforeRun = gm.hiScore;
+        }
+        if (!(gm.IsAlive() && gm.restart) && ShopManager.instance is { } shop && shop.IsAlive()) shop.ShopPlay();
         SetShown(menuPanel, false);
         SetShown(shopMenu, false);
         SetShown(gameMenu, true);
@@ -284,7 +306,7 @@ public sealed partial class P_GuiManager
         ClickHook();
         var gm = GameManager.instance;
         if (!gm.IsAlive()) return;
-        gm!.isMusicOn = !gm.isMusicOn;
+        gm.isMusicOn = !gm.isMusicOn;
         ApplySound(gm.isMusicOn);
         gm.Save();
     }
@@ -325,6 +347,9 @@ public sealed partial class P_GuiManager
     /// <summary>Requests the banner and registers the reward listeners, last of the first frame; the ads part supplies it.</summary>
     partial void StartAds();
 
+    /// <summary>Each frame, after the clock: the revive button's look; the ads part supplies it.</summary>
+    partial void UpdateAds();
+
     /// <summary>Runs on the way home, before the scene reloads; the ads part supplies it.</summary>
     partial void OnHomeAds();
 
@@ -340,6 +365,13 @@ public sealed partial class P_GuiManager
         AudioListener.volume = on ? 1f : 0f;
         var image = UIObjects.instance is { } ui && ui.IsAlive() ? ui.mainMenuUI.soundImage : null;
         if (image is not null && image.IsAlive()) image.sprite = on ? vars?.soundOffImg : vars?.soundOnImg;
+    }
+
+    private void ShowMenuBest(int best)
+    {
+        if (menuBestScore is null) return;
+        menuBestScore.gameObject.SetActive(best > 0);
+        if (best > 0) GameTexts.Show(menuBestScore, GameTexts.Best, new TextArg("score", Number(best)));
     }
 
     private void ShowStars(int stars)
@@ -360,6 +392,6 @@ public sealed partial class P_GuiManager
 
     private static void SetShown(GameObject? go, bool shown)
     {
-        if (go.IsAlive()) go!.SetActive(shown);
+        if (go.IsAlive()) go.SetActive(shown);
     }
 }

@@ -84,7 +84,7 @@ public sealed class ShopManager : Behaviour
         shopPrevButton?.onClick.AddListener(ShowPrevious);
         shopNextButton?.onClick.AddListener(ShowNext);
         ShowBalance();
-        if (shopMenu.IsAlive() && !shopMenu!.activeInHierarchy && shopItemTemplate is { canReserve: true }) ReserveShopItems();
+        if (shopMenu.IsAlive() && !shopMenu.activeInHierarchy && shopItemTemplate is { canReserve: true }) ReserveShopItems();
         else UpdateShopItems();
     }
 
@@ -114,10 +114,10 @@ public sealed class ShopManager : Behaviour
         if (nearFloor) planeIndex = HeldInCatalogue(-f, planes);
         else if (nearCeiling) planeIndex = HeldInCatalogue(-c, planes);
 
-        if (!shopMenu.IsAlive() || !shopMenu!.activeInHierarchy || !scrollContent.IsAlive()) return;
+        if (!shopMenu.IsAlive() || !shopMenu.activeInHierarchy || !scrollContent.IsAlive()) return;
         if (_pendingItems is not null) BuildPendingItems();
 
-        var items = scrollContent!.transform;
+        var items = scrollContent.transform;
         for (int i = 0; i < items.childCount; i++)
         {
             var item = items.GetChild(i);
@@ -135,7 +135,7 @@ public sealed class ShopManager : Behaviour
             int price = vars!.cars[planeIndex].carPrice;
             ShowPrice(price);
             var gm = GameManager.instance;
-            if (buyLook is not null && gm.IsAlive()) buyLook.Show(gm!.stars >= price);
+            if (buyLook is not null && gm.IsAlive()) buyLook.Show(gm.stars >= price);
         }
         SetShown(shopPrevButton?.gameObject, planeIndex > 0);
         SetShown(shopNextButton?.gameObject, planeIndex < planes - 1);
@@ -146,7 +146,7 @@ public sealed class ShopManager : Behaviour
     {
         var gm = GameManager.instance;
         if (!gm.IsAlive() || !IsUnlocked(planeIndex)) return;
-        gm!.selectedSkin = planeIndex;
+        gm.selectedSkin = planeIndex;
         gm.Save();
     }
 
@@ -162,14 +162,14 @@ public sealed class ShopManager : Behaviour
 
         if (IsUnlocked(planeIndex))
         {
-            gm!.selectedSkin = planeIndex;
+            gm.selectedSkin = planeIndex;
             gm.Save();
             SceneManager.LoadScene(SceneManager.GetActiveScene().name);
             return;
         }
 
         int price = vars!.cars[planeIndex].carPrice;
-        if (gm!.stars < price)
+        if (gm.stars < price)
         {
             Debug.Log("Buy Coins");
             return;
@@ -181,7 +181,7 @@ public sealed class ShopManager : Behaviour
         ShowBalance();
         if (scrollContent.IsAlive())
         {
-            var items = scrollContent!.transform;
+            var items = scrollContent.transform;
             for (int i = 0; i < items.childCount; i++) Destroy(items.GetChild(i).gameObject);
         }
         // Items never built need not be built to go.

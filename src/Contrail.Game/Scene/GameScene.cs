@@ -65,7 +65,10 @@ public static class GameScene
         var gui = new GameObject("GuiManager").AddComponent<P_GuiManager>();
         SceneWiring.Wire(gui, screens);
         new GameObject("EventSystem").AddComponent<EventSystem>();
+        new GameObject("SteerHint").AddComponent<SteerHint>().hint = screens.steerHint;
         var shop = new GameObject("ShopManager").AddComponent<ShopManager>();
         SceneWiring.Wire(shop, screens);
+        // After the screens and the shop, so a pause key read in a frame holds the next one, never half of this one.
+        PauseLayout.Build(new GameObject("PauseScreen").AddComponent<PauseScreen>());
     }
 }

@@ -31,6 +31,10 @@ internal static class SceneWiring
         gui.fuhuoBtn = s.fuhuoBtn;
         gui.fuhuoHomeBtn = s.fuhuoHomeBtn;
         gui.fuhuoRestartBtn = s.fuhuoRestartBtn;
+        gui.menuBestScore = s.menuBestScore;
+        gui.reviveLoading = s.reviveLoading;
+        gui.reviveHint = s.reviveHint;
+        gui.newBestBadge = s.newBestBadge;
     }
 
     public static void Wire(ShopManager shop, in GameScreens s)

@@ -27,6 +27,18 @@ internal static class GameTexts
     /// <summary>Placeholder: count.</summary>
     public const string VideoStarsTip = "tip.videoStars";
     public const string SaveProblemTip = "tip.saveProblem";
+    public const string SaveDamagedTip = "tip.saveDamaged";
+    public const string NewBest = "gameOver.newBest";
+    /// <summary>Placeholder: points.</summary>
+    public const string Points = "feedback.points";
+    public const string SpeedUp = "feedback.speed";
+    public const string ShieldUp = "feedback.shield";
+    public const string SteerHint = "hint.steer";
+    public const string NoRewardTip = "tip.noReward";
+    public const string LeaveFullScreen = "hint.leaveFullScreen";
+    public const string PauseTitle = "pause.title";
+    public const string ResumeFlight = "pause.resumeFlight";
+    public const string ResumeAny = "pause.resume";
 
     /// <summary>Shows the key's text on <paramref name="text"/> in the current language, now and after every switch.</summary>
     public static void Show(Text? text, string key, params ReadOnlySpan<TextArg> args)

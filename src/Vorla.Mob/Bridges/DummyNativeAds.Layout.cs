@@ -167,7 +167,7 @@ internal sealed partial class DummyNativeAds
         var size = GetBannerSize * k;
         // The reference height, not the canvas's own, as the rule has always been.
         float y = GetCanvasSize.Y * 0.5f - size.Y * 0.5f;
-        var rect = (RectTransform)_bannerPanel!.transform;
+        var rect = (RectTransform)_bannerPanel.transform;
         rect.anchoredPosition = new Vector2(0f, adPosition == BannerAdPosition.Top ? y : -y);
         rect.sizeDelta = size;
         _bannerPanel.SetActive(true);
@@ -177,7 +177,7 @@ internal sealed partial class DummyNativeAds
     /// <summary>Hides the banner if it was ever shown; no event is raised.</summary>
     public void RemoveBannerAd()
     {
-        if (_bannerPanel.IsAlive()) _bannerPanel!.SetActive(false);
+        if (_bannerPanel.IsAlive()) _bannerPanel.SetActive(false);
     }
 
     private static void CreateEventSystemIfNeeded()

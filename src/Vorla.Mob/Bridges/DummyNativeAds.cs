@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Numerics;
 using Contrail.Engine;
 using Contrail.Engine.UI;
 
@@ -42,14 +43,30 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
             s_instance = go.AddComponent<DummyNativeAds>();
             DontDestroyOnLoad(go);
         }
-        return s_instance!;
+        return s_instance;
     }
 
     /// <summary>The kind of the popup while it is open; null while it is closed or was never opened.</summary>
-    public PopupAd? OpenPopup => _popupAdPanel.IsAlive() && _popupAdPanel!.activeSelf ? _showingPopupAd : null;
+    public PopupAd? OpenPopup => _popupAdPanel.IsAlive() && _popupAdPanel.activeSelf ? _showingPopupAd : null;
 
     /// <summary>Whether the banner is on screen.</summary>
-    public bool IsBannerShown => _bannerPanel.IsAlive() && _bannerPanel!.activeSelf;
+    public bool IsBannerShown => _bannerPanel.IsAlive() && _bannerPanel.activeInHierarchy;
+
+    /// <summary>The banner's rectangle in screen pixels from the bottom left, cut to the screen; false while it is not shown.</summary>
+    public bool TryGetBannerRect(out Rect screenRect)
+    {
+        screenRect = Rect.zero;
+        if (!IsBannerShown) return false;
+        var corners = _corners ??= new Vector3[4];
+        ((RectTransform)_bannerPanel!.transform).GetWorldCorners(corners);
+        float xMin = MathF.Max(corners[0].X, 0f), yMin = MathF.Max(corners[0].Y, 0f);
+        float xMax = MathF.Min(corners[2].X, Screen.width), yMax = MathF.Min(corners[2].Y, Screen.height);
+        if (xMax <= xMin || yMax <= yMin) return false;
+        screenRect = Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+        return true;
+    }
+
+    private Vector3[]? _corners;
 
     /// <summary>At the first frame: makes its object the canvas the popup and the banner draw on.</summary>
     protected override void Start() => CreateCanvas();
@@ -193,13 +210,13 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
         if (!_popupAdPanel.IsAlive()) _popupAdPanel = CreatePopupAd();
         LayoutPanelForType(kind);
         // Last among the canvas's children, so it is drawn over the banner.
-        _popupAdPanel!.transform.SetAsLastSibling();
+        _popupAdPanel.transform.SetAsLastSibling();
         _popupAdPanel.SetActive(true);
         CreateEventSystemIfNeeded();
     }
 
     private void HidePopup()
     {
-        if (_popupAdPanel.IsAlive()) _popupAdPanel!.SetActive(false);
+        if (_popupAdPanel.IsAlive()) _popupAdPanel.SetActive(false);
     }
 }

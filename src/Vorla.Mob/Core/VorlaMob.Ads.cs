@@ -32,6 +32,17 @@ public static partial class VorlaMob
     /// <summary>Displays the banner at the bottom or the top; <paramref name="onAdDisplay"/> runs once when it shows, <paramref name="onAdFail"/> on every failure.</summary>
     public static void ShowBannerAd(bool isAtBottom, Action? onAdDisplay, Action? onAdFail) => VorlaAds.ShowBanner(isAtBottom, onAdDisplay, onAdFail);
 
+    /// <summary>
+    /// The banner's rectangle on the screen, in pixels from the bottom-left corner, while one is shown, so the game can
+    /// lay itself out around it; false while none is, or where the ad network does not say where it put it.
+    /// </summary>
+    public static bool TryGetBannerRect(out Contrail.Engine.Rect screenRect)
+    {
+        if (VorlaAds.SimulatedAds is { } simulated) return simulated.TryGetBannerRect(out screenRect);
+        screenRect = Contrail.Engine.Rect.zero;
+        return false;
+    }
+
     /// <summary>Removes the banner.</summary>
     public static void HideBannerAd() => VorlaAds.HideBanner();
 

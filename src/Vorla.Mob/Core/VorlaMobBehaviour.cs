@@ -25,7 +25,7 @@ internal sealed partial class VorlaMobBehaviour : Behaviour
                 s_instance = go.AddComponent<VorlaMobBehaviour>();
                 DontDestroyOnLoad(go);
             }
-            return s_instance!;
+            return s_instance;
         }
     }
 

@@ -182,6 +182,37 @@ public sealed class ExecutableTests : IDisposable
             Assert.Equal(expected.RootElement.GetProperty(key).GetRawText(), actual.RootElement.GetProperty(key).GetRawText());
     }
 
+    // A write cut short by a full disk, made here by a file-size limit (its signal ignored, so the write fails instead).
+    [Fact]
+    public async Task AnAnalyticsRecordThatDoesNotFitIsTakenBackAndTheRunGoesOn()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/prlimit")) return;
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        var records = Path.Combine(data, "analytics.jsonl");
+        const int Limit = 1_000_000;
+        var before = new byte[Limit - 50];
+        Array.Fill(before, (byte)'#');
+        before[^1] = (byte)'\n';
+        File.WriteAllBytes(records, before);
+
+        var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add("trap '' XFSZ; exec prlimit --fsize=" + Limit + " dotnet \"$0\" --headless --frames 5 --data-dir \"$1\"");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "contrail.dll"));
+        start.ArgumentList.Add(data);
+        // The runtime's own double-mapped code memory is a file too, and would pass the limit.
+        start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "contrail did not exit");
+
+        Assert.Equal(0, process.ExitCode);
+        Assert.Equal(before, File.ReadAllBytes(records));
+        Assert.Contains("Analytics records cannot be written", await error + await output);
+    }
+
     [Fact]
     public void ADataFolderThatCannotBeMadeIsNamedOnTheConsoleAndTheRunGoesOn()
     {

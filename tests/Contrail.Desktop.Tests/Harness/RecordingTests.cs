@@ -168,4 +168,29 @@ public sealed class RecordingTests : IDisposable
         Assert.Equal(kept, replay.Report.GetProperty("frames").GetInt32());
         Assert.Equal(1, replay.Report.GetProperty("log").GetProperty("warnings").GetInt32());
     }
+
+    [Fact]
+    public void ARunRecordsNoMoreFramesThanAReplayReadsAndSaysWhereItStopped()
+    {
+        var path = Path.Combine(_dir, "long.rec");
+        var log = new Contrail.Engine.LogCapture();
+        Contrail.Engine.Debug.AddSink(log);
+        try
+        {
+            using var recorder = new SessionRecorder(path, "Contrail 1", 0, [1, 2, 3], true, [], false, maxFrames: 5);
+            for (int i = 0; i < 8; i++) recorder.Record(1f / 60f);
+            recorder.Finish();
+        }
+        finally
+        {
+            Contrail.Engine.Debug.RemoveSink(log);
+        }
+
+        Assert.True(SessionRecording.TryRead(path, out var recording, out var error), error);
+        Assert.Equal(5, recording!.frames.Length);
+        Assert.False(recording.cutShort);
+        Assert.Equal(new byte[] { 1, 2, 3 }, recording.save);
+        Assert.Null(recording.prefs);
+        Assert.Equal(1, log.Count("the most frames a recording may", Contrail.Engine.LogLevel.Warning));
+    }
 }

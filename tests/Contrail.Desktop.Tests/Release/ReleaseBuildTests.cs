@@ -23,20 +23,18 @@ public sealed class ReleaseBuildTests(ReleaseBuilds builds) : IClassFixture<Rele
         var output = builds.Output("native");
         // Only what a player downloads, its checksum and the symbols are left: no build folders.
         Assert.Equal(["SHA256SUMS", ReleaseBuilds.ArchiveName, "symbols"], Directory.GetFileSystemEntries(output).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        var sums = File.ReadAllLines(Path.Combine(output, "SHA256SUMS"));
-        var sum = Assert.Single(sums);
-        using (var archive = File.OpenRead(Path.Combine(output, ReleaseBuilds.ArchiveName)))
-            Assert.Equal(Convert.ToHexStringLower(SHA256.HashData(archive)) + "  " + ReleaseBuilds.ArchiveName, sum);
+        Assert.Equal(Sha256(Path.Combine(output, ReleaseBuilds.ArchiveName)) + "  " + ReleaseBuilds.ArchiveName,
+            Assert.Single(File.ReadAllLines(Path.Combine(output, "SHA256SUMS"))));
 
         var game = builds.Unpack("native");
-        Assert.Equal(["LICENSE", "README.txt", "Resources", "THIRD-PARTY-NOTICES.txt", "contrail", "libraylib.so", "share"],
+        Assert.Equal(["LICENSE", "README.txt", "Resources", "THIRD-PARTY-NOTICES", "contrail", "libraylib.so", "share"],
             Directory.GetFileSystemEntries(game).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         var files = Directory.GetFiles(game, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(game, f)).ToArray();
         foreach (var developerFile in new[] { "chars.txt", "README.md" })
             Assert.DoesNotContain(files, f => Path.GetFileName(f) == developerFile);
         Assert.DoesNotContain(files, f => f.EndsWith(".pdb", StringComparison.Ordinal) || f.EndsWith(".dbg", StringComparison.Ordinal));
 
-        var notices = File.ReadAllText(Path.Combine(game, "THIRD-PARTY-NOTICES.txt"));
+        var notices = File.ReadAllText(Path.Combine(game, "THIRD-PARTY-NOTICES"));
         foreach (var component in new[] { "Ramon Santamaria", "raylib-cs team", "Marcus Geelnard", "SIL OPEN FONT LICENSE", ".NET Foundation and Contributors" })
             Assert.True(notices.Contains(component, StringComparison.Ordinal), "the notices do not name " + component);
         Assert.Contains("Copyright (c)", File.ReadAllText(Path.Combine(game, "LICENSE")));
@@ -96,6 +94,58 @@ public sealed class ReleaseBuildTests(ReleaseBuilds builds) : IClassFixture<Rele
     }
 
     [NativeToolchainFact]
+    public void TheMacArchiveHoldsABundleNoOlderThanItsBinariesAndTheWindowsOneAWindowProgramThatNamesTheGame()
+    {
+        var output = builds.Output("cross");
+        var archives = new[] { $"contrail-{ReleaseBuilds.Version}-osx-arm64.tar.gz", $"contrail-{ReleaseBuilds.Version}-win-x64.zip" };
+        Assert.Equal(archives.Select(a => Sha256(Path.Combine(output, a)) + "  " + a), File.ReadAllLines(Path.Combine(output, "SHA256SUMS")));
+
+        var mac = builds.Unpack("cross", "osx-arm64");
+        var contents = Path.Combine(mac, "Contrail.app", "Contents");
+        var plist = Plist(Path.Combine(contents, "Info.plist"));
+        Assert.Equal("com.vorla.contrail", plist["CFBundleIdentifier"]);
+        Assert.Equal("Contrail", plist["CFBundleDisplayName"]);
+        Assert.Equal("contrail", plist["CFBundleExecutable"]);
+        Assert.Equal(ReleaseBuilds.Version, plist["CFBundleShortVersionString"]);
+        Assert.Equal("true", plist["NSHighResolutionCapable"]);
+        var stated = Version.Parse(plist["LSMinimumSystemVersion"]);
+        var minimum = new Version(stated.Major, stated.Minor, Math.Max(stated.Build, 0));
+        int machOFiles = 0;
+        foreach (var file in Directory.GetFiles(contents, "*", SearchOption.AllDirectories))
+        {
+            var bytes = File.ReadAllBytes(file);
+            if (!Contrail.Release.MachO.IsMachO(bytes)) continue;
+            machOFiles++;
+            var needs = Contrail.Release.MachO.MinimumMacOS(bytes);
+            Assert.True(minimum >= needs, $"Info.plist says macOS {minimum} but {Path.GetFileName(file)} needs {needs}");
+        }
+        Assert.Equal(2, machOFiles);
+        Assert.Equal("icns", File.ReadAllText(Path.Combine(contents, "Resources", "contrail.icns"))[..4]);
+        Assert.Equal("../Resources", new DirectoryInfo(Path.Combine(contents, "MacOS", "Resources")).LinkTarget);
+        Assert.True(File.Exists(Path.Combine(contents, "MacOS", "Resources", "Fonts", "ContrailSans.otf")), "the game finds no font beside its executable");
+        Assert.Contains("macOS " + plist["LSMinimumSystemVersion"] + " or later", File.ReadAllText(Path.Combine(mac, "README.txt")));
+
+        var windows = builds.Unpack("cross", "win-x64");
+        var exe = WindowsExecutable.Read(Path.Combine(windows, "contrail.exe"));
+        Assert.Equal(System.Reflection.PortableExecutable.Subsystem.WindowsGui, exe.Subsystem);
+        Assert.Equal("Contrail", exe.Version["ProductName"]);
+        Assert.Equal("Contrail", exe.Version["FileDescription"]);
+        Assert.Equal("Vorla", exe.Version["CompanyName"]);
+        Assert.Contains("Vorla", exe.Version["LegalCopyright"]);
+        Assert.StartsWith(ReleaseBuilds.Version, exe.Version["ProductVersion"]);
+        Assert.Contains("name=\"Vorla.Contrail\"", exe.Manifest);
+        Assert.Contains("PerMonitorV2", exe.Manifest);
+        Assert.Contains("\r\n", File.ReadAllText(Path.Combine(windows, "README.txt")));
+
+        foreach (var game in new[] { mac, windows })
+        {
+            foreach (var name in new[] { "LICENSE", "THIRD-PARTY-NOTICES", "README.txt" })
+                Assert.True(File.Exists(Path.Combine(game, name)), $"{Path.GetFileName(game)} has no {name}");
+            Assert.Empty(Directory.GetFiles(game, "chars.txt", SearchOption.AllDirectories));
+        }
+    }
+
+    [NativeToolchainFact]
     public void OneCommitBuiltInTwoFoldersGivesTheSameExecutableAndTheSameArchive()
     {
         var first = builds.Output("clone-a");
@@ -104,6 +154,22 @@ public sealed class ReleaseBuildTests(ReleaseBuilds builds) : IClassFixture<Rele
         var other = File.ReadAllBytes(Path.Combine(builds.Unpack("clone-b"), "contrail"));
         Assert.True(one.AsSpan().SequenceEqual(other), $"the executables differ ({one.Length} and {other.Length} bytes)");
         Assert.Equal(File.ReadAllText(Path.Combine(first, "SHA256SUMS")), File.ReadAllText(Path.Combine(second, "SHA256SUMS")));
+    }
+
+    private static string Sha256(string path)
+    {
+        using var file = File.OpenRead(path);
+        return Convert.ToHexStringLower(SHA256.HashData(file));
+    }
+
+    // The plist's top-level keys and their values (true and false as text).
+    private static Dictionary<string, string> Plist(string path)
+    {
+        var dict = System.Xml.Linq.XDocument.Load(path).Root!.Element("dict")!.Elements().ToArray();
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i + 1 < dict.Length; i += 2)
+            values[dict[i].Value] = dict[i + 1].Name.LocalName is "true" or "false" ? dict[i + 1].Name.LocalName : dict[i + 1].Value;
+        return values;
     }
 
     private JsonElement Play(string exe, string name, params string[] args)

@@ -4,8 +4,9 @@ namespace Contrail.Desktop.Tests.Release;
 
 /// <summary>
 /// The release command's linux-x64 builds that the release tests share, all started at once when the first test
-/// asks for one (never where the tests are skipped): the native and the single-file build of this working tree, and
-/// the native build of two fresh clones of its commit in folders of different names and depths.
+/// asks for one (never where the tests are skipped): the native and the single-file build of this working tree, the
+/// macOS (Apple silicon) and Windows builds in one run, and the native build of two fresh clones of its commit in
+/// folders of different names and depths.
 /// </summary>
 public sealed class ReleaseBuilds : IDisposable
 {
@@ -21,10 +22,11 @@ public sealed class ReleaseBuilds : IDisposable
         {
             if (_builds.Count > 0) return;
             Directory.CreateDirectory(Dir);
-            Start("native", RepositoryRoot());
-            Start("single", RepositoryRoot(), "--single-file");
-            Start("clone-a", Clone("a"));
-            Start("clone-b", Clone(Path.Combine("second", "checkout")));
+            Start("native", RepositoryRoot(), [], Rid);
+            Start("single", RepositoryRoot(), ["--single-file"], Rid);
+            Start("cross", RepositoryRoot(), [], "osx-arm64", "win-x64");
+            Start("clone-a", Clone("a"), [], Rid);
+            Start("clone-b", Clone(Path.Combine("second", "checkout")), [], Rid);
         }
     }
 
@@ -44,14 +46,17 @@ public sealed class ReleaseBuilds : IDisposable
         return _builds[name].Value;
     }
 
-    /// <summary>The archive of a build unpacked with tar into an empty folder of its own; answers the game's folder.</summary>
-    public string Unpack(string name)
+    /// <summary>The archive of a build for <paramref name="rid"/> unpacked (tar, or unzip) into an empty folder of its own; answers the game's folder.</summary>
+    public string Unpack(string name, string rid = Rid)
     {
-        var to = Path.Combine(Dir, name + "-unpacked");
-        var game = Path.Combine(to, $"contrail-{Version}-{Rid}");
+        var to = Path.Combine(Dir, name + "-" + rid + "-unpacked");
+        var game = Path.Combine(to, $"contrail-{Version}-{rid}");
         if (Directory.Exists(game)) return game;
         Directory.CreateDirectory(to);
-        Run("tar", Dir, "-xzf", Path.Combine(Output(name), ArchiveName), "-C", to);
+        if (rid.StartsWith("win", StringComparison.Ordinal))
+            System.IO.Compression.ZipFile.ExtractToDirectory(Path.Combine(Output(name), $"contrail-{Version}-{rid}.zip"), to);
+        else
+            Run("tar", Dir, "-xzf", Path.Combine(Output(name), $"contrail-{Version}-{rid}.tar.gz"), "-C", to);
         return game;
     }
 
@@ -65,15 +70,14 @@ public sealed class ReleaseBuilds : IDisposable
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
     }
 
-    private void Start(string name, string checkout, params string[] flags)
+    private void Start(string name, string checkout, string[] flags, params string[] rids)
     {
         var output = Path.Combine(Dir, name);
         var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = checkout };
         start.ArgumentList.Add(Path.Combine(checkout, "tools", "release.sh"));
         start.ArgumentList.Add("--out");
         start.ArgumentList.Add(output);
-        foreach (var flag in flags) start.ArgumentList.Add(flag);
-        start.ArgumentList.Add(Rid);
+        foreach (var arg in flags.Concat(rids)) start.ArgumentList.Add(arg);
         var process = Process.Start(start)!;
         _running.Add(process);
         var log = new System.Text.StringBuilder();

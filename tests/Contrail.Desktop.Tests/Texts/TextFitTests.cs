@@ -53,6 +53,12 @@ public sealed class TextFitTests
 
         run.StepSeconds(1.2);
         Check("menu");
+        Application.isFocused = false;
+        Check("menu, the window away");
+        Application.isFocused = true;
+        Screen.SetFullScreen(true);
+        Check("menu, full screen entered");
+        Screen.SetFullScreen(false);
         foreach (var key in GameTexts.table.keys.Where(k => k.StartsWith("tip.", StringComparison.Ordinal)))
         {
             run.Gui.OnShowTips(key, s_args);
@@ -65,11 +71,31 @@ public sealed class TextFitTests
         run.Play();
         GameSceneRun.HoldMissiles();
         Check("flight");
+        var at = CarSpawner.instance!.car_player!.transform.position;
+        foreach (var key in new[] { GameTexts.Points, GameTexts.SpeedUp, GameTexts.ShieldUp })
+        {
+            CollectFeedback.instance!.Show(at, key, Color.white, new TextArg("points", "2"));
+            Check("flight, collected " + key);
+        }
+        run.Input.KeyPress(KeyCode.P);
+        Check("flight, paused");
+        run.Input.KeyPress(KeyCode.P);
+        run.Step();
         run.Gui.OnOpenFuHuo();
         Check("revive offer");
+        Application.isFocused = false;
+        Check("revive offer, window away");
+        Application.isFocused = true;
+        run.Step();
+        // A score above the best the flight began with: the card calls out a new best.
+        run.Manager.currentScore = 123_456;
         run.Manager.hiScore = 123_456;
         run.Gui.OnGameOver();
-        Check("game over");
+        Check("game over, a new best");
+        run.Click("homeBtn");
+        run.Step(2);
+        Check("menu with a best");
+        Assert.True(GameSceneRun.IsShown("menuBestScore"), "the menu shows the best");
         var ads = DummyNativeAds.GetInstance();
         foreach (var (kind, show) in new (string, Action)[]
         {

@@ -43,6 +43,28 @@ internal sealed class WindowGame : IDisposable
         return output;
     }
 
+    /// <summary>Gives the window the focus, then takes it away to the desktop, as switching to another program does.</summary>
+    public void Unfocus()
+    {
+        Xdotool("windowfocus", "--sync", Window);
+        Thread.Sleep(300);
+        var start = new ProcessStartInfo("xwininfo") { RedirectStandardOutput = true };
+        start.ArgumentList.Add("-root");
+        using var info = Process.Start(start)!;
+        string text = info.StandardOutput.ReadToEnd();
+        info.WaitForExit();
+        var line = text.Split('\n').First(l => l.Contains("Window id:"));
+        Xdotool("windowfocus", line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[3]);
+        Thread.Sleep(500);
+    }
+
+    /// <summary>Sends SIGTERM to the game.</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", _process.Id.ToString()]);
+        kill.WaitForExit();
+    }
+
     /// <summary>Waits for the game to end; answers its exit status.</summary>
     public int WaitForExit(int milliseconds = 60_000)
     {

@@ -31,4 +31,59 @@ public sealed class WindowInputTests : IDisposable
         Assert.NotEqual("Menu", report.GetProperty("screen").GetString());
         Assert.False(report.GetProperty("progress").GetProperty("isMusicOn").GetBoolean(), "the sound button was pressed");
     }
+
+    [XdotoolFact]
+    public void Unfocused_mid_flight_the_game_shows_the_pause_and_SIGTERM_ends_it_at_once_with_its_report()
+    {
+        using var display = VirtualDisplay.Open();
+        var shot = Path.Combine(_dir, "paused.png");
+        using var game = new WindowGame(_dir, "--screenshot", shot);
+        WaitForMenu();
+        WindowGame.Xdotool("mousemove", "--window", game.Window, "270", "600", "click", "1");
+        Thread.Sleep(500);
+        game.Unfocus();
+
+        var clock = Stopwatch.StartNew();
+        game.Terminate();
+        // A second one while the run winds down changes nothing.
+        game.Terminate();
+        Assert.Equal(0, game.WaitForExit());
+        Assert.True(clock.ElapsedMilliseconds < 1000, $"the run ended {clock.ElapsedMilliseconds} ms after SIGTERM");
+
+        var report = game.Report();
+        Assert.Equal("Playing", report.GetProperty("screen").GetString());
+        using var image = new Screenshot(shot);
+        // The overlay darkens the sky and writes its word in white across the middle.
+        int white = image.Count(120, 250, 300, 80, c => c.R > 235 && c.G > 235 && c.B > 235);
+        Assert.True(white > 800, $"the pause overlay's title is shown ({white} white pixels)");
+    }
+
+    [XdotoolFact]
+    public void Unfocused_the_game_still_counts_its_frames_and_ends_after_them()
+    {
+        using var display = VirtualDisplay.Open();
+        using var game = new WindowGame(_dir, "--frames", "300");
+        Thread.Sleep(300);
+        game.Unfocus();
+        Assert.Equal(0, game.WaitForExit(30_000));
+        Assert.Equal(300, game.Report().GetProperty("frames").GetInt32());
+    }
+
+    [WindowFact]
+    public void A_window_asked_larger_than_the_screen_is_fitted_to_it_keeping_its_shape()
+    {
+        using var display = VirtualDisplay.Open();
+        Directory.CreateDirectory(_dir);
+        var report = Path.Combine(_dir, "report.json");
+        Assert.True(Contrail.Desktop.Harness.CommandLine.TryParse(["--data-dir", Path.Combine(_dir, "data"), "--window", "600x1400", "--frames", "3", "--report", report],
+            _ => true, out var options, out var error), error);
+        Assert.Equal(0, Contrail.Desktop.Harness.GameRun.Execute(options, "test"));
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var window = doc.RootElement.GetProperty("window");
+        int width = window.GetProperty("width").GetInt32(), height = window.GetProperty("height").GetInt32();
+        // The private display is 1280 × 1024.
+        Assert.True(height <= 1024 * 0.9 + 1, $"the window is {width} x {height}");
+        Assert.InRange(width / (double)height, 600 / 1400.0 - 0.01, 600 / 1400.0 + 0.01);
+    }
 }

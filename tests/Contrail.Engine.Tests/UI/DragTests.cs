@@ -45,7 +45,6 @@ public sealed class DragTests : IDisposable
             var view = UiBuilder.Image("scrollView", canvas.transform, new Vector2(500f, 250f));
             view.color = Color.clear;
             scroll = view.gameObject.AddComponent<ScrollRect>();
-            scroll.vertical = false;
             var content = UiBuilder.Rect("scrollContent", view.transform, new Vector2(1600f, 120f), default, pivot: new Vector2(0f, 0.5f));
             scroll.content = content;
             UiBuilder.Button("item", content, new Vector2(100f, 100f), new Vector2(-600f, 0f), itemClicks);

@@ -1,21 +1,24 @@
-using System.Globalization;
-
 namespace Contrail.Game.Tests.Game;
 
 public sealed class NumberTextTests
 {
     [Theory]
-    [InlineData(0)]
-    [InlineData(7)]
-    [InlineData(999)]
-    [InlineData(1000)]
-    [InlineData(123456)]
-    [InlineData(-1)]
-    [InlineData(int.MaxValue)]
-    [InlineData(int.MinValue)]
-    public void The_text_is_the_invariant_decimal_of_the_number(int value)
+    [InlineData(0, "0")]
+    [InlineData(7, "7")]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1000")]
+    [InlineData(9999, "9999")]
+    [InlineData(10000, "10 000")]
+    [InlineData(123456, "123 456")]
+    [InlineData(12345678, "12 345 678")]
+    [InlineData(999999999, "999 999 999")]
+    [InlineData(-1, "-1")]
+    [InlineData(-12345, "-12 345")]
+    [InlineData(int.MaxValue, "2 147 483 647")]
+    [InlineData(int.MinValue, "-2 147 483 648")]
+    public void The_text_is_the_decimal_grouped_by_threes_from_five_digits(int value, string text)
     {
-        Assert.Equal(value.ToString(CultureInfo.InvariantCulture), NumberText.Of(value));
+        Assert.Equal(text, NumberText.Of(value));
     }
 
     [Theory]

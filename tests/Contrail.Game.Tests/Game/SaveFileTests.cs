@@ -108,6 +108,11 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void Damaged_saves_found_again_and_again_keep_the_newest_few()
     {
+        // Names that only look like kept copies are a user's: pruning never takes them.
+        var lookalike = _path + ".mycopy12-backup-old.bad";
+        File.WriteAllText(lookalike, "a user's copy");
+        var linked = _path + ".29990101-000000-000.bad";
+        File.CreateSymbolicLink(linked, lookalike);
         var kept = new List<string>();
         for (int i = 0; i < SafeFile.DamagedCopiesKept + 3; i++)
         {
@@ -122,6 +127,8 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal("damaged " + (SafeFile.DamagedCopiesKept + 2), File.ReadAllText(copies[0]));
         kept.Reverse();
         Assert.Equal(kept.Take(SafeFile.DamagedCopiesKept), copies);
+        Assert.Equal("a user's copy", File.ReadAllText(lookalike));
+        Assert.Equal(FileKind.SymbolicLink, SafeFile.KindOf(linked));
     }
 
     // Whatever is at the save path, a load returns at once and leaves it exactly as it is.

@@ -83,4 +83,24 @@ public sealed class DeviceAdsReviveTests : IDisposable
         Assert.Equal(2, _plugin.Count("ShowRewardedVideoAd"));
         Assert.True(run.Problems() == 0, string.Join("\n", run.Host.Log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.ToString())));
     }
+
+    // A video the plug-in never puts on screen nor ends: ten seconds later the offer counts down again, and the slot,
+    // loaded afresh, serves the next press.
+    [Fact]
+    public void AReviveVideoThePluginNeverAnswersGivesTheOfferBackAfterTenSeconds()
+    {
+        var run = Start();
+        HitAndPressRevive(run);
+
+        run.StepSeconds(9.9);
+        Assert.Equal("WaitingForVideo", run.Gui.screenName);
+        run.StepSeconds(0.2);
+
+        Assert.Equal("ReviveOffer", run.Gui.screenName);
+        run.Step();
+        Assert.True(AdsManager.Instance!.IsRewardedVideoReady(), "the slot loaded again");
+        run.Click("fuhuoBtn");
+        Assert.Equal(2, _plugin.Count("ShowRewardedVideoAd"));
+        Assert.Equal(0, run.Problems());
+    }
 }

@@ -37,4 +37,21 @@ public sealed class LanguageButtonTests : IDisposable
         Assert.Equal("en", PlayerPrefs.GetString(LanguageChoice.PrefsKey));
         Assert.Equal(0, _run.Problems());
     }
+
+    [Theory]
+    [InlineData("zh", Language.Chinese)]
+    [InlineData("en", Language.English)]
+    [InlineData("ZH", null)]
+    [InlineData("zh_CN", null)]
+    [InlineData("", null)]
+    public void OnlyALanguageCodeTheGameWroteCountsAsASavedChoice(string saved, Language? expected)
+    {
+        // An edited preferences file is not the player's choice: the system's language decides instead.
+        PlayerPrefs.SetString(LanguageChoice.PrefsKey, saved);
+        Assert.Equal(expected, LanguageChoice.Saved());
+        LanguageChoice.Apply(null);
+        Assert.Equal(expected ?? SystemLanguage.Detect(), Localization.language);
+        LanguageChoice.Apply(Language.English);
+        Assert.Equal(Language.English, Localization.language);
+    }
 }

@@ -55,4 +55,32 @@ public sealed class SaveProblemTipTests : IDisposable
         Assert.True(1 == run.Host.Log.Count("Progress cannot be saved", LogLevel.Warning), string.Join("\n", run.Host.Log.Entries.Select(e => e.Text)));
         Assert.Equal(1, Debug.warningCount);
     }
+
+    [Fact]
+    public void A_damaged_save_kept_aside_is_told_on_the_first_screen_once()
+    {
+        File.WriteAllText(_folder + GameManager.SaveFileName, "not a save at all");
+        using (var run = new GameSceneRun(_folder))
+        {
+            run.Step();
+
+            Assert.Equal(GameTexts.Get(GameTexts.SaveDamagedTip), Tip());
+            Assert.Equal("Save damaged: fresh start", Tip());
+            Assert.Single(SafeFile.DamagedCopiesOf(run.SavePath));
+            run.StepSeconds(2);
+            Assert.Equal("", Tip());
+
+            // Only once: a game and the scene's reload do not tell it again.
+            GameSceneRun.HoldMissiles();
+            run.Play();
+            run.StepSeconds(3);
+            Assert.Equal("", Tip());
+            Assert.Equal(1, run.Host.Log.Count("is damaged", LogLevel.Warning));
+        }
+
+        // Nor does the next start, whose save is whole again.
+        using var again = new GameSceneRun(_folder);
+        again.Step();
+        Assert.Equal("", Tip());
+    }
 }

@@ -29,8 +29,8 @@ public sealed class ScreenLayoutTests : IDisposable
             var go = graphic.gameObject;
             if (go.name is "tipBar" or "ads_tip" || IsUnder(go, "joystick")) continue;
             var bounds = Bounds(go);
-            // Veils cover the whole screen on purpose.
-            if (bounds.width >= Screen.width && bounds.height >= Screen.height) continue;
+            // Veils cover the whole screen, or all of it the banner leaves, on purpose.
+            if (go.name.EndsWith("Veil", StringComparison.Ordinal) || (bounds.width >= Screen.width && bounds.height >= Screen.height)) continue;
             Assert.False(Overlap(tip, bounds), $"on the {screen}, the tip covers \"{go.name}\" ({bounds} against {tip})");
         }
     }

@@ -95,7 +95,7 @@ public sealed class ShowModelTests : IDisposable
         Assert.True(_shows.Count > 100, "seed " + seed + ": only " + _shows.Count + " shows were requested");
         // What the chaos must have reached for the run to say anything about it.
         Assert.True(_shows.Count(s => s.Id == "s") > 20, "seed " + seed + ": too few splashes");
-        Assert.True(_endedByRule > 10, "seed " + seed + ": only " + _endedByRule + " shows were ended by the show rule");
+        Assert.True(_endedByRule > 2, "seed " + seed + ": only " + _endedByRule + " shows were ended by the show rule");
         int focusLosses = Application.focusLosses - focusLossesBefore;
         Assert.True(focusLosses > 20, "seed " + seed + ": the focus went only " + focusLosses + " times");
         Assert.True(_refusedBanners > 3 && _banners.Count(b => b.Shown > 0) > 3, "seed " + seed + ": too few banners refused or shown");

@@ -38,7 +38,7 @@ public static class RecordFile
                 if (torn) WriteEnded(handle, line, length);
                 else RandomAccess.Write(handle, line, length);
             }
-            catch (IOException)
+            catch
             {
                 // Half a record is worse than none: what the write managed is taken back.
                 TryTruncate(handle, length);
@@ -46,7 +46,8 @@ public static class RecordFile
             }
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        // A full disk is an IOException; a file-size limit (EFBIG) comes as ArgumentOutOfRangeException.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentOutOfRangeException)
         {
             problem = e.Message;
             return false;
@@ -92,7 +93,7 @@ public static class RecordFile
         {
             RandomAccess.SetLength(handle, length);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or ArgumentOutOfRangeException)
         {
             // Then the next record ends the torn one first.
         }

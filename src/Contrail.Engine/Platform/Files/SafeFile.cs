@@ -203,10 +203,23 @@ public static class SafeFile
         var copies = new List<string>();
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return copies;
-        copies.AddRange(Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".????????-??????-???.bad"));
+        var name = Path.GetFileName(path);
+        foreach (var copy in Directory.EnumerateFiles(folder, name + ".????????-??????-???.bad"))
+        {
+            // Only the names KeepAside makes, digits where its stamp has them, and only regular files: nothing else is ours to prune.
+            var stamp = Path.GetFileName(copy.AsSpan()).Slice(name.Length + 1, StampFormat.Length);
+            if (IsStamp(stamp) && KindOf(copy) == FileKind.Regular) copies.Add(copy);
+        }
         copies.Sort(StringComparer.Ordinal);
         copies.Reverse();
         return copies;
+    }
+
+    private static bool IsStamp(ReadOnlySpan<char> stamp)
+    {
+        for (int i = 0; i < stamp.Length; i++)
+            if (StampFormat[i] is '-' ? stamp[i] != '-' : !char.IsAsciiDigit(stamp[i])) return false;
+        return true;
     }
 
     /// <summary>Words for a log line naming what kind of thing is at a path.</summary>

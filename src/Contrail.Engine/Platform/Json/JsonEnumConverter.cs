@@ -20,8 +20,8 @@ internal sealed class JsonEnumConverter : JsonConverter<object>
         }
         else if (reader.TokenType == JsonTokenType.String)
         {
-            var text = reader.GetString()!;
-            if (Enum.TryParse(typeToConvert, text, ignoreCase: false, out var named)) return named!;
+            var text = reader.GetString();
+            if (Enum.TryParse(typeToConvert, text, ignoreCase: false, out var named)) return named;
             throw new JsonException($"\"{text}\" is not a member of {typeToConvert.Name}.");
         }
         throw new JsonException($"A {typeToConvert.Name} must be a number or a member name.");

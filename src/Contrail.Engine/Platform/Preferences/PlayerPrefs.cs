@@ -194,7 +194,8 @@ public static class PlayerPrefs
             s_dirty = false;
             s_warnedSave = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A file-size limit (EFBIG) comes as ArgumentOutOfRangeException, a full disk as an IOException.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
             WarnOnce($"PlayerPrefs: {s_path} cannot be written ({e.Message}); preferences are kept in memory.");
         }

@@ -4,7 +4,7 @@ using Contrail.Engine.UI;
 
 namespace Contrail.Game;
 
-/// <summary>The game's canvas, scaled from a 540 × 900 reference, and its screens in drawing order: what is built later lies on top and takes the pointer first.</summary>
+/// <summary>The game's canvas, scaled from a 540 × 900 reference, and its screens in drawing order: what is built later lies on top and takes the pointer first (no two screens but the tip are shown together).</summary>
 internal static class CanvasLayout
 {
     public static GameScreens Build()
@@ -17,15 +17,24 @@ internal static class CanvasLayout
         scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         root.AddComponent<GraphicRaycaster>();
 
-        var screens = new GameScreens { canvas = canvas };
+        // What lies low on the screen (the stick, the cards) is in the room the banner leaves; the menu and the shop
+        // sit high enough to stay on the whole canvas, so the carousel keeps its place under the tip's band.
+        var room = UiKit.Fill("playRoom", root.transform);
+        var banner = root.AddComponent<BannerRoom>();
+        banner.room = room;
+        banner.canvas = canvas;
+
+        var screens = new GameScreens { canvas = canvas, bannerRoom = banner };
         var t = root.transform;
-        JoystickLayout.Build(t, ref screens);
-        HudLayout.Build(t, ref screens);
+        JoystickLayout.Build(room, ref screens);
+        HudLayout.Build(room, ref screens);
+        ReviveLayout.Build(room, ref screens);
+        GameOverLayout.Build(room, ref screens);
         MenuLayout.Build(t, ref screens);
         ShopLayout.Build(t, ref screens);
-        ReviveLayout.Build(t, ref screens);
-        GameOverLayout.Build(t, ref screens);
+        FeedbackLayout.Build(t);
         BuildTip(t, ref screens);
+        BuildFullScreenHint(t);
         return screens;
     }
 
@@ -42,6 +51,17 @@ internal static class CanvasLayout
         var background = bar.gameObject.AddComponent<TipBackground>();
         background.background = bar;
         background.tip = screens.ads_tip;
+    }
+
+    // In the tip's band, over the tip: it lasts three seconds, just after the switch.
+    private static void BuildFullScreenHint(Transform canvas)
+    {
+        var bar = UiKit.Picture("fullScreenHint", canvas, UiStyle.TipBar, UiKit.Top, new Vector2(0f, -TipY), new Vector2(420f, 48f));
+        bar.preserveAspect = false;
+        bar.type = Image.Type.Sliced;
+        UiKit.Caption("fullScreenHintText", bar.transform, GameTexts.LeaveFullScreen, 24, UiStyle.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(400f, 48f));
+        bar.gameObject.SetActive(false);
+        new GameObject("FullScreenHint").AddComponent<FullScreenHint>().hint = bar.gameObject;
     }
 
     /// <summary>The tip line's centre below the top of the reference canvas.</summary>

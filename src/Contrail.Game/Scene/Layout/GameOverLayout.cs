@@ -13,19 +13,23 @@ internal static class GameOverLayout
         s.gameOverMenu = panel;
 
         UiKit.Veil("gameOverVeil", t, UiStyle.Veil, blocksPointer: true);
-        // Low enough to leave the tip's band under the HUD open, high enough to clear the banner.
-        var c = UiKit.Card("gameOverCard", t, new Vector2(0f, -85f), new Vector2(400f, 470f)).transform;
+        // Standing on the bottom of the room the banner leaves, low enough to leave the tip's band under the HUD open
+        // in a landscape window too.
+        var c = UiKit.Card("gameOverCard", t, UiKit.Bottom, new Vector2(0f, 244f), new Vector2(400f, 460f)).transform;
 
-        UiKit.Caption("gameOverTitle", c, GameTexts.GameOverTitle, 30, UiStyle.Muted, UiKit.Top, new Vector2(0f, -46f), new Vector2(360f, 44f));
-        s.gameOverScore = UiKit.Label("gameOverScore", c, "0", 92, UiStyle.Ink, UiKit.Top, new Vector2(0f, -128f), new Vector2(360f, 110f));
-        s.gameOverBestScore = UiKit.Label("gameOverBestScore", c, "", 28, UiStyle.Muted, UiKit.Top, new Vector2(0f, -200f), new Vector2(360f, 40f));
+        UiKit.Caption("gameOverTitle", c, GameTexts.GameOverTitle, 30, UiStyle.Muted, UiKit.Top, new Vector2(0f, -42f), new Vector2(360f, 44f));
+        s.gameOverScore = UiKit.Label("gameOverScore", c, "0", 92, UiStyle.Ink, UiKit.Top, new Vector2(0f, -122f), new Vector2(360f, 110f));
+        s.gameOverBestScore = UiKit.Label("gameOverBestScore", c, "", 28, UiStyle.Muted, UiKit.Top, new Vector2(0f, -192f), new Vector2(360f, 40f));
 
-        s.gameOverTimeImage = UiKit.Picture("gameOverTimeIcon", c, UiStyle.Clock, UiKit.Centre, new Vector2(-120f, -20f), new Vector2(44f, 44f));
-        s.gameOverTimePoints = UiKit.Label("gameOverTimePoints", c, "+0", 34, UiStyle.Teal, UiKit.Centre, new Vector2(-32f, -20f), new Vector2(130f, 50f), TextAnchor.MiddleLeft);
-        s.gameOverStarImage = UiKit.Picture("gameOverStarIcon", c, UiStyle.Star, UiKit.Centre, new Vector2(48f, -20f), new Vector2(44f, 44f));
-        s.gameOverStarPoints = UiKit.Label("gameOverStarPoints", c, "+0", 34, UiStyle.Amber, UiKit.Centre, new Vector2(136f, -20f), new Vector2(130f, 50f), TextAnchor.MiddleLeft);
+        s.gameOverTimeImage = UiKit.Picture("gameOverTimeIcon", c, UiStyle.Clock, UiKit.Centre, new Vector2(-120f, -14f), new Vector2(44f, 44f));
+        s.gameOverTimePoints = UiKit.Label("gameOverTimePoints", c, "+0", 34, UiStyle.Teal, UiKit.Centre, new Vector2(-32f, -14f), new Vector2(130f, 50f), TextAnchor.MiddleLeft);
+        s.gameOverStarImage = UiKit.Picture("gameOverStarIcon", c, UiStyle.Star, UiKit.Centre, new Vector2(48f, -14f), new Vector2(44f, 44f));
+        s.gameOverStarPoints = UiKit.Label("gameOverStarPoints", c, "+0", 34, UiStyle.Amber, UiKit.Centre, new Vector2(136f, -14f), new Vector2(130f, 50f), TextAnchor.MiddleLeft);
 
-        s.restartBtn = UiKit.Button("restartBtn", c, UiStyle.Restart, UiKit.Bottom, new Vector2(-78f, 88f), new Vector2(116f, 116f));
-        s.homeBtn = UiKit.Button("homeBtn", c, UiStyle.Home, UiKit.Bottom, new Vector2(78f, 88f), new Vector2(116f, 116f));
+        s.newBestBadge = UiKit.Caption("newBestBadge", c, GameTexts.NewBest, 26, UiStyle.Amber, UiKit.Top, new Vector2(0f, -292f), new Vector2(360f, 36f)).gameObject;
+        s.newBestBadge.SetActive(false);
+
+        s.restartBtn = UiKit.Button("restartBtn", c, UiStyle.Restart, UiKit.Bottom, new Vector2(-78f, 84f), new Vector2(116f, 116f));
+        s.homeBtn = UiKit.Button("homeBtn", c, UiStyle.Home, UiKit.Bottom, new Vector2(78f, 84f), new Vector2(116f, 116f));
     }
 }

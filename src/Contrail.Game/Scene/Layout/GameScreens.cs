@@ -7,17 +7,20 @@ namespace Contrail.Game;
 internal struct GameScreens
 {
     public Canvas canvas;
+    public BannerRoom bannerRoom;
 
     public GameObject menuPanel;
     public GameObject shopMenu;
     public GameObject gameMenu;
     public GameObject joystick;
+    public GameObject steerHint;
     public GameObject gameFuHuo;
     public GameObject gameOverMenu;
 
     public Image titleImage;
     public Image menuStarImage;
     public Text totalStarCount;
+    public Text menuBestScore;
     public Button soundBtn;
     public Button rateUsBtn;
     public Button moreStarBtn;
@@ -38,6 +41,8 @@ internal struct GameScreens
 
     public Image fullImage;
     public Button fuhuoBtn;
+    public Image reviveLoading;
+    public Text reviveHint;
     public Button fuhuoHomeBtn;
     public Button fuhuoRestartBtn;
 
@@ -45,6 +50,7 @@ internal struct GameScreens
     public Text gameOverBestScore;
     public Text gameOverTimePoints;
     public Text gameOverStarPoints;
+    public GameObject newBestBadge;
     public Image gameOverTimeImage;
     public Image gameOverStarImage;
     public Button restartBtn;

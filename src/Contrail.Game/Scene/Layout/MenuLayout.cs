@@ -25,6 +25,10 @@ internal static class MenuLayout
         UiKit.Caption("languageLabel", language.transform, GameTexts.OtherLanguage, 24, UiStyle.Ink, UiKit.Centre, Vector2.Zero, new Vector2(104f, 44f));
         language.gameObject.AddComponent<LanguageButton>();
 
+        // Between the balance's row and the title, hidden until there is a best.
+        s.menuBestScore = UiKit.Label("menuBestScore", t, "", 24, UiStyle.Muted, UiKit.Top, new Vector2(0f, -94f), new Vector2(300f, 34f));
+        s.menuBestScore.gameObject.SetActive(false);
+
         s.titleImage = UiKit.Picture("titleImage", t, UiStyle.Title, UiKit.Top, new Vector2(0f, -175f), new Vector2(400f, 117f));
 
         // Either side of the play button, clear of the bottom edge where the banner sits.

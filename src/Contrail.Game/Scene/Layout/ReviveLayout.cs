@@ -18,8 +18,8 @@ internal static class ReviveLayout
         s.gameFuHuo = panel;
 
         UiKit.Veil("reviveVeil", t, UiStyle.LightVeil, blocksPointer: true);
-        // Low enough to leave the middle in sight, high enough to stay clear of the banner at the bottom edge.
-        var c = UiKit.Card("reviveCard", t, new Vector2(0f, -205f), new Vector2(460f, 220f)).transform;
+        // Low, to leave the middle in sight; the room the banner leaves keeps it clear of the banner.
+        var c = UiKit.Card("reviveCard", t, UiKit.Bottom, new Vector2(0f, 145f), new Vector2(460f, 220f)).transform;
 
         UiKit.Caption("reviveTitle", c, GameTexts.ReviveTitle, 30, UiStyle.Ink, UiKit.Top, new Vector2(0f, -30f), new Vector2(300f, 42f));
         var ringAt = new Vector2(0f, -10f);
@@ -31,8 +31,15 @@ internal static class ReviveLayout
         ring.fillAmount = 0f;
         s.fullImage = ring;
         s.fuhuoBtn = UiKit.Button("fuhuoBtn", c, UiStyle.Revive, UiKit.Centre, ringAt, new Vector2(74f, 74f));
+        // Over the dimmed button while no video is ready: a short arc of the ring, swept round it.
+        var loading = UiKit.Picture("reviveLoading", s.fuhuoBtn.transform, UiStyle.Ring, UiKit.Centre, Vector2.Zero, new Vector2(92f, 92f));
+        loading.type = Image.Type.Filled;
+        loading.fillMethod = Image.FillMethod.Radial360;
+        loading.fillAmount = 0f;
+        loading.gameObject.SetActive(false);
+        s.reviveLoading = loading;
         s.fuhuoHomeBtn = UiKit.Button("fuhuoHomeBtn", c, UiStyle.Home, UiKit.Centre, new Vector2(-152f, -10f), new Vector2(76f, 76f));
         s.fuhuoRestartBtn = UiKit.Button("fuhuoRestartBtn", c, UiStyle.Restart, UiKit.Centre, new Vector2(152f, -10f), new Vector2(76f, 76f));
-        UiKit.Caption("reviveHint", c, GameTexts.ReviveHint, 18, UiStyle.Muted, UiKit.Bottom, new Vector2(0f, 20f), new Vector2(320f, 26f));
+        s.reviveHint = UiKit.Caption("reviveHint", c, GameTexts.ReviveHint, 18, UiStyle.Muted, UiKit.Bottom, new Vector2(0f, 20f), new Vector2(320f, 26f));
     }
 }

@@ -31,7 +31,6 @@ internal static class ShopLayout
         hit.color = Color.clear;
         band.gameObject.AddComponent<RectMask2D>();
         var scroll = band.gameObject.AddComponent<ScrollRect>();
-        scroll.vertical = false;
         s.shopScroll = scroll;
 
         // Item i sits 200 + i × width from the content's left edge, so the holder's left edge lies 200 left of the centre.

@@ -55,9 +55,12 @@ internal static class UiKit
     }
 
     /// <summary>The panel picture sliced over its rectangle, so its rounded corners keep their size, for the cards that the screens' contents sit on.</summary>
-    public static Image Card(string name, Transform parent, Vector2 position, Vector2 size)
+    public static Image Card(string name, Transform parent, Vector2 position, Vector2 size) => Card(name, parent, Centre, position, size);
+
+    /// <summary>As <see cref="Card(string, Transform, Vector2, Vector2)"/>, placed from the anchor point of its parent.</summary>
+    public static Image Card(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var card = Picture(name, parent, UiStyle.Panel, Centre, position, size);
+        var card = Picture(name, parent, UiStyle.Panel, anchor, position, size);
         card.preserveAspect = false;
         card.type = Image.Type.Sliced;
         return card;

@@ -23,11 +23,11 @@ internal static class UiStyle
     /// <summary>Text on the coloured buttons.</summary>
     public static readonly Color OnButton = Color.white;
 
-    /// <summary>The veil behind the revive offer: the sky and the missiles stay visible through it.</summary>
-    public static readonly Color LightVeil = new(0.05f, 0.1f, 0.2f, 0.25f);
+    /// <summary>The veil behind the revive offer: the sky where the plane exploded and the missiles stay in sight, darkened.</summary>
+    public static readonly Color LightVeil = new(0.05f, 0.1f, 0.2f, 0.35f);
 
     /// <summary>The veil behind the game-over panel.</summary>
-    public static readonly Color Veil = new(0.05f, 0.1f, 0.2f, 0.4f);
+    public static readonly Color Veil = new(0.05f, 0.1f, 0.2f, 0.45f);
 
     public const string Title = "Pictures/ui_title";
     public const string Play = "Pictures/ui_button_play";

@@ -11,8 +11,14 @@ internal static class ArenaArt
     /// <summary>The explosion's smoke puff.</summary>
     public const string Smoke = "Pictures/smoke";
 
-    /// <summary>The explosion's sparks.</summary>
+    /// <summary>The sparkle of a collected star or pick-up.</summary>
     public const string Spark = "Pictures/spark";
+
+    /// <summary>The explosion's first flash.</summary>
+    public const string Flash = "Pictures/explosion_flash";
+
+    /// <summary>The pieces an explosion throws.</summary>
+    public const string Debris = "Pictures/explosion_debris";
 
     /// <summary>The puff a missile's trail is drawn with.</summary>
     public const string Trail = "Pictures/missile_trail";

@@ -27,7 +27,7 @@ public static class ArenaSorting
     /// <summary>The explosion's fireball.</summary>
     public const int Explosion = 30;
 
-    /// <summary>Explosion sparks, over the fireball.</summary>
+    /// <summary>The explosion's flash and pieces, over the fireball.</summary>
     public const int Sparks = 31;
 
     /// <summary>Off-screen indicators, above everything of the arena.</summary>
