@@ -15,7 +15,7 @@ public sealed class WindowInputTests : IDisposable
     private static void WaitForMenu() => Thread.Sleep(1500);
 
     [XdotoolFact]
-    public void A_click_whose_press_and_release_reach_one_frame_presses_play_and_the_sound_button()
+    public void AClickWhosePressAndReleaseReachOneFramePressesPlayAndTheSoundButton()
     {
         using var display = VirtualDisplay.Open();
         using var game = new WindowGame(_dir, "--frames", "400");
@@ -33,7 +33,7 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [XdotoolFact]
-    public void Unfocused_mid_flight_the_game_shows_the_pause_and_SIGTERM_ends_it_at_once_with_its_report()
+    public void UnfocusedMidFlightTheGameShowsThePauseAndSIGTERMEndsItAtOnceWithItsReport()
     {
         using var display = VirtualDisplay.Open();
         var shot = Path.Combine(_dir, "paused.png");
@@ -59,7 +59,7 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [XdotoolFact]
-    public void Unfocused_the_game_still_counts_its_frames_and_ends_after_them()
+    public void UnfocusedTheGameStillCountsItsFramesAndEndsAfterThem()
     {
         using var display = VirtualDisplay.Open();
         using var game = new WindowGame(_dir, "--frames", "300");
@@ -70,7 +70,7 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [WindowFact]
-    public void A_window_asked_larger_than_the_screen_is_fitted_to_it_keeping_its_shape()
+    public void AWindowAskedLargerThanTheScreenIsFittedToItKeepingItsShape()
     {
         using var display = VirtualDisplay.Open();
         Directory.CreateDirectory(_dir);
