@@ -83,4 +83,24 @@ public sealed class WindowInputTests : IDisposable
         Assert.True(height <= 1024 * 0.9 + 1, $"the window is {width} x {height}");
         Assert.InRange(width / (double)height, 600 / 1400.0 - 0.01, 600 / 1400.0 + 0.01);
     }
+
+    [XdotoolFact]
+    public void Enter_on_the_menu_starts_a_flight_whose_hint_shows_on_the_first_start_only()
+    {
+        using var display = VirtualDisplay.Open();
+        bool[] hint = new bool[2];
+        for (int start = 0; start < 2; start++)
+        {
+            var dump = Path.Combine(_dir, "ui" + start + ".json");
+            using var game = new WindowGame(_dir, "--frames", "240", "--dump-ui", dump);
+            WaitForMenu();
+            // A key tapped as xdotool taps it, press and release within one poll of the window's events.
+            WindowGame.Xdotool("windowfocus", "--sync", game.Window, "key", "Return");
+            Assert.Equal(0, game.WaitForExit());
+            Assert.Equal("Playing", game.Report().GetProperty("screen").GetString());
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+            hint[start] = doc.RootElement.GetProperty("elements").EnumerateArray().Any(e => e.GetProperty("name").GetString() == "steerHint");
+        }
+        Assert.Equal([true, false], hint);
+    }
 }

@@ -177,4 +177,20 @@ public sealed class PlayerFeedbackTests : IDisposable
         _run.Step();
         Assert.False(GameSceneRun.IsShown("fullScreenHint"));
     }
+
+    [Fact]
+    public void Keyboard_steering_moves_the_sticks_knob_as_a_drag_would()
+    {
+        _run.Play();
+        GameSceneRun.HoldMissiles();
+        var knob = (RectTransform)GameSceneRun.Shown("joystickKnob").transform;
+        _run.Input.SetKey(KeyCode.D, true);
+        _run.Input.SetKey(KeyCode.W, true);
+        _run.Step(2);
+        Assert.True(knob.anchoredPosition.X > 30f && knob.anchoredPosition.Y > 30f, $"the knob leans up and right ({knob.anchoredPosition})");
+        _run.Input.SetKey(KeyCode.D, false);
+        _run.Input.SetKey(KeyCode.W, false);
+        _run.Step(2);
+        Assert.Equal(System.Numerics.Vector2.Zero, knob.anchoredPosition);
+    }
 }
