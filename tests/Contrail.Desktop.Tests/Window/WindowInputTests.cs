@@ -85,14 +85,14 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [XdotoolFact]
-    public void Enter_on_the_menu_starts_a_flight_whose_hint_shows_on_the_first_start_only()
+    public void EnterOnTheMenuStartsAFlightWhoseHintShowsOnTheFirstStartOnly()
     {
         using var display = VirtualDisplay.Open();
         bool[] hint = new bool[2];
         for (int start = 0; start < 2; start++)
         {
-            var dump = Path.Combine(_dir, "ui" + start + ".json");
-            using var game = new WindowGame(_dir, "--frames", "240", "--dump-ui", dump);
+            var dump = Path.Combine(_run.Root, "ui" + start + ".json");
+            using var game = new WindowGame(_run.Root, "--frames", "240", "--dump-ui", dump);
             WaitForMenu();
             // A key tapped as xdotool taps it, press and release within one poll of the window's events.
             WindowGame.Xdotool("windowfocus", "--sync", game.Window, "key", "Return");
