@@ -6,12 +6,9 @@ namespace Contrail.Desktop.Tests.Harness;
 /// <summary>The built <c>contrail</c> program, run as a user runs it: its exit statuses and what it writes.</summary>
 public sealed class ExecutableTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "contrail-exe-" + Guid.NewGuid().ToString("N"));
+    private readonly RunFolder _run = new("contrail-exe-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _run.Dispose();
 
     private static (int Status, string Out, string Err) Contrail(params string[] args) => Contrail(null, args);
 
@@ -42,12 +39,12 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--script", "BAD", "script line 2: unknown command 'fly'")]
     public void BadInputIsNamedAndNothingIsWritten(string option, string value, string message)
     {
-        Directory.CreateDirectory(_dir);
-        var data = Path.Combine(_dir, "data");
-        var report = Path.Combine(_dir, "report.json");
+        Directory.CreateDirectory(_run.Root);
+        var data = Path.Combine(_run.Root, "data");
+        var report = Path.Combine(_run.Root, "report.json");
         if (value == "BAD")
         {
-            value = Path.Combine(_dir, "bad.txt");
+            value = Path.Combine(_run.Root, "bad.txt");
             File.WriteAllText(value, "wait 1\nfly away\n");
         }
         var args = new List<string> { "--headless", "--data-dir", data, "--report", report, option };
@@ -67,11 +64,11 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("Space,Tab")]
     public void AKeyIsNamedByItsNameAloneNotByANumberOrAList(string key)
     {
-        Directory.CreateDirectory(_dir);
-        var script = Path.Combine(_dir, "keys.txt");
+        Directory.CreateDirectory(_run.Root);
+        var script = Path.Combine(_run.Root, "keys.txt");
         File.WriteAllText(script, "key Space\nkey " + key + "\n");
 
-        var (status, _, err) = Contrail("--headless", "--data-dir", Path.Combine(_dir, "data"), "--script", script);
+        var (status, _, err) = Contrail("--headless", "--data-dir", Path.Combine(_run.Root, "data"), "--script", script);
 
         Assert.Equal(2, status);
         Assert.Contains("script line 2: unknown key '" + key + "'", err);
@@ -87,20 +84,20 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(0, version.Status);
         Assert.StartsWith("contrail ", version.Out);
 
-        var data = Path.Combine(_dir, "data");
-        var run = Contrail("--headless", "--data-dir", data, "--frames", "30", "--report", Path.Combine(_dir, "r.json"));
+        var data = Path.Combine(_run.Root, "data");
+        var run = Contrail("--headless", "--data-dir", data, "--frames", "30", "--report", Path.Combine(_run.Root, "r.json"));
         Assert.Equal(0, run.Status);
         Assert.True(File.Exists(Path.Combine(data, "GameInfo.dat")));
         Assert.True(File.Exists(Path.Combine(data, "contrail.log")));
-        Assert.Contains("\"frames\": 30", File.ReadAllText(Path.Combine(_dir, "r.json")));
+        Assert.Contains("\"frames\": 30", File.ReadAllText(Path.Combine(_run.Root, "r.json")));
     }
 
     [Fact]
     public void AScriptFromAPipeComesThroughStandardInput()
     {
-        Directory.CreateDirectory(_dir);
-        var report = Path.Combine(_dir, "report.json");
-        using (var game = new GameProcess(["--headless", "--data-dir", Path.Combine(_dir, "data"), "--script", "-", "--report", report],
+        Directory.CreateDirectory(_run.Root);
+        var report = Path.Combine(_run.Root, "report.json");
+        using (var game = new GameProcess(["--headless", "--data-dir", Path.Combine(_run.Root, "data"), "--script", "-", "--report", report],
                    s => s.RedirectStandardInput = true))
         {
             game.Process.StandardInput.Write("until Menu 2\nclick playBtn\nwait 0.5\n");
@@ -126,22 +123,22 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void AReplayStartsFromTheRecordedProgressAndLeavesTheReplayersDataFolderByteIdentical()
     {
-        Directory.CreateDirectory(_dir);
-        string Script(string name, string text) { var p = Path.Combine(_dir, name); File.WriteAllText(p, text); return p; }
-        var player = Path.Combine(_dir, "player");
+        Directory.CreateDirectory(_run.Root);
+        string Script(string name, string text) { var p = Path.Combine(_run.Root, name); File.WriteAllText(p, text); return p; }
+        var player = Path.Combine(_run.Root, "player");
         var lost = Contrail("--headless", "--data-dir", player, "--script", Script("lose.txt", "until Menu 2\nclick playBtn\nuntil GameOver 30\nwait 0.5\n"));
         Assert.True(lost.Status == 0, lost.Err);
-        var recording = Path.Combine(_dir, "bug.rec");
-        var recordedReport = Path.Combine(_dir, "recorded.json");
+        var recording = Path.Combine(_run.Root, "bug.rec");
+        var recordedReport = Path.Combine(_run.Root, "recorded.json");
         var recorded = Contrail("--headless", "--data-dir", player, "--script", Script("menu.txt", "until Menu 2\nwait 0.5\n"), "--record", recording, "--report", recordedReport);
         Assert.True(recorded.Status == 0, recorded.Err);
 
         // The developer's own progress, in the per-user folder a replay would otherwise use.
-        var home = Path.Combine(_dir, "xdg");
+        var home = Path.Combine(_run.Root, "xdg");
         var own = Path.Combine(home, "contrail");
         Assert.Equal(0, Contrail(s => s.Environment["XDG_DATA_HOME"] = home, "--headless", "--frames", "30").Status);
         var before = Snapshot(own);
-        var replayReport = Path.Combine(_dir, "replayed.json");
+        var replayReport = Path.Combine(_run.Root, "replayed.json");
         var replayed = Contrail(s => s.Environment["XDG_DATA_HOME"] = home, "--replay", recording, "--report", replayReport);
 
         Assert.True(replayed.Status == 0, replayed.Err);
@@ -158,7 +155,7 @@ public sealed class ExecutableTests : IDisposable
     public async Task AnAnalyticsRecordThatDoesNotFitIsTakenBackAndTheRunGoesOn()
     {
         if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/prlimit")) return;
-        var data = Path.Combine(_dir, "data");
+        var data = Path.Combine(_run.Root, "data");
         Directory.CreateDirectory(data);
         var records = Path.Combine(data, "analytics.jsonl");
         const int Limit = 1_000_000;
@@ -187,8 +184,8 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void ADataFolderThatCannotBeMadeIsNamedOnTheConsoleAndTheRunGoesOn()
     {
-        Directory.CreateDirectory(_dir);
-        var blocker = Path.Combine(_dir, "a-file");
+        Directory.CreateDirectory(_run.Root);
+        var blocker = Path.Combine(_run.Root, "a-file");
         File.WriteAllText(blocker, "");
         var data = Path.Combine(blocker, "data");
 
@@ -213,7 +210,7 @@ public sealed class ExecutableTests : IDisposable
             start.Environment.Remove("WAYLAND_DISPLAY");
             if (display is not null) start.Environment["DISPLAY"] = display;
             if (wayland is not null) start.Environment["WAYLAND_DISPLAY"] = wayland;
-        }, "--data-dir", Path.Combine(_dir, "data"), "--frames", "5");
+        }, "--data-dir", Path.Combine(_run.Root, "data"), "--frames", "5");
 
         Assert.Equal(1, run.Status);
         Assert.Contains(message, run.Err);
@@ -223,8 +220,8 @@ public sealed class ExecutableTests : IDisposable
     [LinuxFact]
     public void SigtermEndsTheRunLikeCtrlCWithTheReportWritten()
     {
-        var data = Path.Combine(_dir, "data");
-        var report = Path.Combine(_dir, "r.json");
+        var data = Path.Combine(_run.Root, "data");
+        var report = Path.Combine(_run.Root, "r.json");
         using var game = StartLongRun(data, report);
         game.Terminate();
         Assert.Equal(0, game.WaitForExit(30_000));
@@ -234,23 +231,23 @@ public sealed class ExecutableTests : IDisposable
     [LinuxFact]
     public void ASecondCopyOnTheSameDataFolderSaysSoPlaysAndWritesNothingThere()
     {
-        var data = Path.Combine(_dir, "data");
-        using var first = StartLongRun(data, Path.Combine(_dir, "first.json"));
+        var data = Path.Combine(_run.Root, "data");
+        using var first = StartLongRun(data, Path.Combine(_run.Root, "first.json"));
         try
         {
             byte[] save = File.ReadAllBytes(Path.Combine(data, "GameInfo.dat"));
             string log = File.ReadAllText(Path.Combine(data, "contrail.log"));
-            var script = Path.Combine(_dir, "sound.txt");
+            var script = Path.Combine(_run.Root, "sound.txt");
             File.WriteAllText(script, "until Menu 1\nclick soundBtn\nwait 0.2\n");
 
-            var second = Contrail("--headless", "--data-dir", data, "--script", script, "--report", Path.Combine(_dir, "second.json"));
+            var second = Contrail("--headless", "--data-dir", data, "--script", script, "--report", Path.Combine(_run.Root, "second.json"));
 
             Assert.Equal(0, second.Status);
             Assert.Contains("another copy of the game", second.Err);
             Assert.Equal(save, File.ReadAllBytes(Path.Combine(data, "GameInfo.dat")));
             Assert.StartsWith(log, File.ReadAllText(Path.Combine(data, "contrail.log")));
             Assert.False(File.Exists(Path.Combine(data, "contrail-prev.log")));
-            var report = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "second.json"))).RootElement;
+            var report = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_run.Root, "second.json"))).RootElement;
             Assert.False(report.GetProperty("progress").GetProperty("isMusicOn").GetBoolean());
             Assert.True(report.GetProperty("log").GetProperty("warnings").GetInt32() >= 1);
         }
@@ -267,7 +264,7 @@ public sealed class ExecutableTests : IDisposable
     {
         // A file its reader may not open: as another user when the tests run as root, who could read anything.
         bool root = HostileFolder.IsRoot;
-        var home = Path.Combine(_dir, "home");
+        var home = Path.Combine(_run.Root, "home");
         var data = Path.Combine(home, "data");
         Directory.CreateDirectory(data);
         var save = Path.Combine(data, "GameInfo.dat");
@@ -281,8 +278,8 @@ public sealed class ExecutableTests : IDisposable
         File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         if (root)
         {
-            foreach (var path in new[] { _dir, home, data }) Chown(path);
-            File.SetUnixFileMode(_dir, (UnixFileMode)0b111_101_101);
+            foreach (var path in new[] { _run.Root, home, data }) Chown(path);
+            File.SetUnixFileMode(_run.Root, (UnixFileMode)0b111_101_101);
         }
         else
         {
@@ -321,11 +318,11 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void AReportThatCannotBeWrittenExitsFour()
     {
-        Directory.CreateDirectory(_dir);
-        var blocker = Path.Combine(_dir, "a-file");
+        Directory.CreateDirectory(_run.Root);
+        var blocker = Path.Combine(_run.Root, "a-file");
         File.WriteAllText(blocker, "");
 
-        var run = Contrail("--headless", "--data-dir", Path.Combine(_dir, "data"), "--frames", "3", "--report", Path.Combine(blocker, "r.json"));
+        var run = Contrail("--headless", "--data-dir", Path.Combine(_run.Root, "data"), "--frames", "3", "--report", Path.Combine(blocker, "r.json"));
 
         Assert.Equal(4, run.Status);
         Assert.Contains("cannot write the report", run.Err);

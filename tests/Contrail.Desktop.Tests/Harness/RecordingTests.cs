@@ -7,18 +7,15 @@ public sealed class RecordingTests : IDisposable
 {
     private const string Flight = "until Menu 2\nclick playBtn\nstick 0.7 0.5\nwait 1.2\nkey D\nstick -0.4 0.9\nwait 0.8\nrelease\nwait 0.3\n";
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "contrail-rec-" + Guid.NewGuid().ToString("N"));
+    private readonly RunFolder _run = new("contrail-rec-");
 
-    public RecordingTests() => Directory.CreateDirectory(_dir);
+    public RecordingTests() => Directory.CreateDirectory(_run.Root);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _run.Dispose();
 
     private string Write(string name, string text)
     {
-        var path = Path.Combine(_dir, name);
+        var path = Path.Combine(_run.Root, name);
         File.WriteAllText(path, text);
         return path;
     }
@@ -27,24 +24,24 @@ public sealed class RecordingTests : IDisposable
     public void AHeadlessRunReplaysToTheSameEndAndAnotherBuildIsNamed()
     {
         var script = Write("fly.txt", Flight);
-        var recording = Path.Combine(_dir, "fly.rec");
-        var original = RecordedRun.Execute(_dir, "original", "--headless", "--seed", "11", "--dt", "0.02", "--script", script, "--record", recording);
+        var recording = Path.Combine(_run.Root, "fly.rec");
+        var original = RecordedRun.Execute(_run.Root, "original", "--headless", "--seed", "11", "--dt", "0.02", "--script", script, "--record", recording);
         Assert.Equal(RunResult.Done, original.Status);
         Assert.Equal("Playing", original.Report.GetProperty("screen").GetString());
 
         var text = File.ReadAllText(recording);
         Assert.StartsWith("contrail-recording 2\nbuild " + GameRun.Build + "\nseed 11\nsave -\nprefs -\n", text);
         Assert.Matches("\nend " + original.Report.GetProperty("frames").GetInt32() + " sha256:[0-9a-f]{64}\n$", text);
-        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(_run.Root, "*.tmp"));
 
-        var replay = RecordedRun.Execute(_dir, "replay", "--replay", recording);
+        var replay = RecordedRun.Execute(_run.Root, "replay", "--replay", recording);
         Assert.Equal(RunResult.Done, replay.Status);
         RecordedRun.AssertSame(original, replay);
         Assert.Equal(0, replay.Report.GetProperty("log").GetProperty("warnings").GetInt32());
 
         // A recording from another build still plays, after a warning that says so.
         var other = Write("other.rec", Resealed(text.Replace("build " + GameRun.Build, "build Contrail 0.9.0+elsewhere")));
-        var foreign = RecordedRun.Execute(_dir, "foreign", "--replay", other);
+        var foreign = RecordedRun.Execute(_run.Root, "foreign", "--replay", other);
         Assert.Equal(RunResult.Done, foreign.Status);
         RecordedRun.AssertSame(original, foreign);
         Assert.Equal(1, foreign.Report.GetProperty("log").GetProperty("warnings").GetInt32());
@@ -101,7 +98,7 @@ public sealed class RecordingTests : IDisposable
         Assert.Contains("line 4 is longer than", error);
 
         // Read to the byte cap, whatever length the file claims.
-        var huge = Path.Combine(_dir, "huge.rec");
+        var huge = Path.Combine(_run.Root, "huge.rec");
         using (var stream = File.Create(huge)) stream.SetLength(SessionFormat.MaxFileBytes + 1);
         Assert.False(SessionRecording.TryRead(huge, out _, out error));
         Assert.Contains("is larger than 64 MiB", error);
@@ -117,7 +114,7 @@ public sealed class RecordingTests : IDisposable
             (new[] { "--replay", good, "--script", script }, "takes no --script"),
             (new[] { "--replay", good, "--seed", "3" }, "takes its seed and frame times from the recording"),
             (new[] { "--dt", "0.02", "--replay", good }, "takes its seed and frame times from the recording"),
-            (new[] { "--replay", Path.Combine(_dir, "missing.rec") }, "--replay: cannot read"),
+            (new[] { "--replay", Path.Combine(_run.Root, "missing.rec") }, "--replay: cannot read"),
         })
         {
             Assert.False(CommandLine.TryParse(args, _ => true, out _, out error));
@@ -128,8 +125,8 @@ public sealed class RecordingTests : IDisposable
     [Fact]
     public void AnEditedRecordingIsRefusedAndOneCutShortByAKillPlaysAsFarAsItGoes()
     {
-        var recording = Path.Combine(_dir, "fly.rec");
-        var original = RecordedRun.Execute(_dir, "original", "--headless", "--seed", "11", "--script", Write("fly.txt", Flight), "--record", recording);
+        var recording = Path.Combine(_run.Root, "fly.rec");
+        var original = RecordedRun.Execute(_run.Root, "original", "--headless", "--seed", "11", "--script", Write("fly.txt", Flight), "--record", recording);
         Assert.Equal(RunResult.Done, original.Status);
         var text = File.ReadAllText(recording);
         var lines = text.Split('\n');
@@ -163,7 +160,7 @@ public sealed class RecordingTests : IDisposable
         // Killed mid-line: the whole frames before the cut play, after a warning that says so.
         int kept = 40;
         var cut = string.Join("\n", lines[..(firstFrame + kept)]) + "\n" + lines[firstFrame + kept][..7];
-        var replay = RecordedRun.Execute(_dir, "cut", "--replay", Write("cut.rec", cut));
+        var replay = RecordedRun.Execute(_run.Root, "cut", "--replay", Write("cut.rec", cut));
         Assert.Equal(RunResult.Done, replay.Status);
         Assert.Equal(kept, replay.Report.GetProperty("frames").GetInt32());
         Assert.Equal(1, replay.Report.GetProperty("log").GetProperty("warnings").GetInt32());
@@ -172,7 +169,7 @@ public sealed class RecordingTests : IDisposable
     [Fact]
     public void ARunRecordsNoMoreFramesThanAReplayReadsAndSaysWhereItStopped()
     {
-        var path = Path.Combine(_dir, "long.rec");
+        var path = Path.Combine(_run.Root, "long.rec");
         var log = new Contrail.Engine.LogCapture();
         Contrail.Engine.Debug.AddSink(log);
         try

@@ -7,23 +7,20 @@ namespace Contrail.Desktop.Tests.Window;
 /// <summary>The simulated rewarded-video popup and the banner as the real window draws them over the revive offer.</summary>
 public sealed class AdPopupWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "contrail-adwindow-" + Guid.NewGuid().ToString("N"));
+    private readonly RunFolder _run = new("contrail-adwindow-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _run.Dispose();
 
     [WindowFact]
     public void ThePopupsBoxButtonsAndVeilAndTheBannersGreyBoxAndCaptionAreDrawn()
     {
         using var display = VirtualDisplay.Open();
-        Directory.CreateDirectory(_dir);
-        var script = Path.Combine(_dir, "popup.txt");
-        var shot = Path.Combine(_dir, "popup.png");
-        var report = Path.Combine(_dir, "report.json");
+        Directory.CreateDirectory(_run.Root);
+        var script = Path.Combine(_run.Root, "popup.txt");
+        var shot = Path.Combine(_run.Root, "popup.png");
+        var report = Path.Combine(_run.Root, "report.json");
         File.WriteAllText(script, "click playBtn\nuntil ReviveOffer 20\nclick fuhuoBtn\nwait 0.3\n");
-        Assert.True(CommandLine.TryParse(["--data-dir", Path.Combine(_dir, "data"), "--script", script, "--screenshot", shot, "--report", report],
+        Assert.True(CommandLine.TryParse(["--data-dir", Path.Combine(_run.Root, "data"), "--script", script, "--screenshot", shot, "--report", report],
             _ => true, out var options, out var error), error);
 
         Assert.Equal(RunResult.Done, GameRun.Execute(options, "test"));

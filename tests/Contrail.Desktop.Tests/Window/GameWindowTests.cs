@@ -10,24 +10,21 @@ namespace Contrail.Desktop.Tests.Window;
 /// <summary>The real game in a real window: a short script from the menu into flight, judged by its last frame.</summary>
 public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "contrail-window-" + Guid.NewGuid().ToString("N"));
+    private readonly RunFolder _run = new("contrail-window-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _run.Dispose();
 
     [WindowFact]
     public void TheGamePlaysInAWindowAndItsLastFrameIsTheGame()
     {
         using var display = VirtualDisplay.Open();
-        Directory.CreateDirectory(_dir);
-        var script = Path.Combine(_dir, "fly.txt");
-        var shot = Path.Combine(_dir, "play.png");
-        var report = Path.Combine(_dir, "report.json");
+        Directory.CreateDirectory(_run.Root);
+        var script = Path.Combine(_run.Root, "fly.txt");
+        var shot = Path.Combine(_run.Root, "play.png");
+        var report = Path.Combine(_run.Root, "report.json");
         // Past the warm-up, so the drawing figures are reported.
         File.WriteAllText(script, "until Menu 2\nclick playBtn\nstick 0.6 0.8\nwait 2.5\n");
-        Assert.True(CommandLine.TryParse(["--data-dir", Path.Combine(_dir, "data"), "--script", script, "--screenshot", shot, "--report", report],
+        Assert.True(CommandLine.TryParse(["--data-dir", Path.Combine(_run.Root, "data"), "--script", script, "--screenshot", shot, "--report", report],
             _ => true, out var options, out var error), error);
 
         Color sky = default;
@@ -58,14 +55,14 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
     public void InALandscapeWindowTheGamePlaysInTheCentredPortraitAreaOnTheBackdropAndTheConsoleStaysQuiet()
     {
         using var display = VirtualDisplay.Open();
-        Directory.CreateDirectory(_dir);
-        var script = Path.Combine(_dir, "fly.txt");
-        var shot = Path.Combine(_dir, "landscape.png");
-        var report = Path.Combine(_dir, "report.json");
+        Directory.CreateDirectory(_run.Root);
+        var script = Path.Combine(_run.Root, "fly.txt");
+        var shot = Path.Combine(_run.Root, "landscape.png");
+        var report = Path.Combine(_run.Root, "report.json");
         File.WriteAllText(script, "until Menu 2\nclick playBtn\nstick 0.6 0.8\nwait 1.5\n");
 
         // The program as a player starts it, so the console is the one the player sees.
-        var (status, console) = GameProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--window", "1000x800",
+        var (status, console) = GameProcess.Run(["--data-dir", Path.Combine(_run.Root, "data"), "--window", "1000x800",
             "--script", script, "--screenshot", shot, "--report", report]);
         Assert.Equal(RunResult.Done, status);
         output.WriteLine(console);

@@ -5,12 +5,9 @@ namespace Contrail.Desktop.Tests.Window;
 /// <summary>The game in its window driven by real input from another process: clicks of every speed, focus, signals.</summary>
 public sealed class WindowInputTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "contrail-input-" + Guid.NewGuid().ToString("N"));
+    private readonly RunFolder _run = new("contrail-input-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _run.Dispose();
 
     private static void WaitForMenu() => Thread.Sleep(1500);
 
@@ -18,7 +15,7 @@ public sealed class WindowInputTests : IDisposable
     public void AClickWhosePressAndReleaseReachOneFramePressesPlayAndTheSoundButton()
     {
         using var display = VirtualDisplay.Open();
-        using var game = new WindowGame(_dir, "--frames", "400");
+        using var game = new WindowGame(_run.Root, "--frames", "400");
         WaitForMenu();
         // xdotool sends the release 12 ms after the press: both reach the same poll of the window's events.
         WindowGame.Xdotool("mousemove", "--window", game.Window, "492", "48", "click", "1");
@@ -36,8 +33,8 @@ public sealed class WindowInputTests : IDisposable
     public void UnfocusedMidFlightTheGameShowsThePauseAndSIGTERMEndsItAtOnceWithItsReport()
     {
         using var display = VirtualDisplay.Open();
-        var shot = Path.Combine(_dir, "paused.png");
-        using var game = new WindowGame(_dir, "--screenshot", shot);
+        var shot = Path.Combine(_run.Root, "paused.png");
+        using var game = new WindowGame(_run.Root, "--screenshot", shot);
         WaitForMenu();
         WindowGame.Xdotool("mousemove", "--window", game.Window, "270", "600", "click", "1");
         Thread.Sleep(500);
@@ -62,7 +59,7 @@ public sealed class WindowInputTests : IDisposable
     public void UnfocusedTheGameStillCountsItsFramesAndEndsAfterThem()
     {
         using var display = VirtualDisplay.Open();
-        using var game = new WindowGame(_dir, "--frames", "300");
+        using var game = new WindowGame(_run.Root, "--frames", "300");
         Thread.Sleep(300);
         game.Unfocus();
         Assert.Equal(0, game.WaitForExit(30_000));
@@ -73,9 +70,9 @@ public sealed class WindowInputTests : IDisposable
     public void AWindowAskedLargerThanTheScreenIsFittedToItKeepingItsShape()
     {
         using var display = VirtualDisplay.Open();
-        Directory.CreateDirectory(_dir);
-        var report = Path.Combine(_dir, "report.json");
-        Assert.True(Contrail.Desktop.Harness.CommandLine.TryParse(["--data-dir", Path.Combine(_dir, "data"), "--window", "600x1400", "--frames", "3", "--report", report],
+        Directory.CreateDirectory(_run.Root);
+        var report = Path.Combine(_run.Root, "report.json");
+        Assert.True(Contrail.Desktop.Harness.CommandLine.TryParse(["--data-dir", Path.Combine(_run.Root, "data"), "--window", "600x1400", "--frames", "3", "--report", report],
             _ => true, out var options, out var error), error);
         Assert.Equal(0, Contrail.Desktop.Harness.GameRun.Execute(options, "test"));
 
@@ -88,14 +85,14 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [XdotoolFact]
-    public void Enter_on_the_menu_starts_a_flight_whose_hint_shows_on_the_first_start_only()
+    public void EnterOnTheMenuStartsAFlightWhoseHintShowsOnTheFirstStartOnly()
     {
         using var display = VirtualDisplay.Open();
         bool[] hint = new bool[2];
         for (int start = 0; start < 2; start++)
         {
-            var dump = Path.Combine(_dir, "ui" + start + ".json");
-            using var game = new WindowGame(_dir, "--frames", "240", "--dump-ui", dump);
+            var dump = Path.Combine(_run.Root, "ui" + start + ".json");
+            using var game = new WindowGame(_run.Root, "--frames", "240", "--dump-ui", dump);
             WaitForMenu();
             // A key tapped as xdotool taps it, press and release within one poll of the window's events.
             WindowGame.Xdotool("windowfocus", "--sync", game.Window, "key", "Return");

@@ -179,7 +179,7 @@ public sealed class PlayerFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void Keyboard_steering_moves_the_sticks_knob_as_a_drag_would()
+    public void KeyboardSteeringMovesTheSticksKnobAsADragWould()
     {
         _run.Play();
         GameSceneRun.HoldMissiles();

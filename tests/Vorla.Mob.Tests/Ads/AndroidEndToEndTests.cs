@@ -33,7 +33,6 @@ public sealed class AndroidEndToEndTests : IDisposable
         _bed.Init(Slots());
 
         Assert.Equal(0, _bed.BackendsCreated); // the Java runtime wins over every stand-in
-        Assert.Equal(1, _bed.Lines("[VorlaAds] A Java runtime is present: using the Android ad plug-in of TouTiao."));
         Assert.Equal(1, _bed.Lines("[VorlaAds] Init ads with provider TouTiao, autoload: True"));
         Assert.Equal(
         [

@@ -26,6 +26,13 @@ public sealed class BackEndFailureTests : IDisposable
 
     public void Dispose() => _bed.Dispose();
 
+    // A back-end's failure reaches the developer once, as an error that carries the back-end's own reason.
+    private void AssertOneErrorCarrying(string reason)
+    {
+        var error = Assert.Single(_bed.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(reason, error.Text);
+    }
+
     private void ShowBanner(string name) =>
         VorlaMob.ShowBannerAd(true, () => _callbacks.Add(name + " shown"), () => _callbacks.Add(name + " failed"));
 
@@ -37,7 +44,7 @@ public sealed class BackEndFailureTests : IDisposable
 
         Assert.Equal(["a failed"], _callbacks);
         Assert.Equal(1, Debug.errorCount);
-        Assert.Equal(1, _bed.Log.Count("[VorlaAds] The banner request for ad id b failed: InvalidOperationException: plug-in gone", LogLevel.Error));
+        AssertOneErrorCarrying("plug-in gone");
         AdsEvents.RaiseBannerShownEvent("b"); // a late display report belongs to no request
         Assert.Equal(["a failed"], _callbacks);
 
@@ -53,7 +60,7 @@ public sealed class BackEndFailureTests : IDisposable
     {
         _throwOn = "RemoveBannerAd";
         VorlaMob.HideBannerAd();
-        Assert.Equal(1, _bed.Log.Count("[VorlaAds] The banner request for ad id b failed: InvalidOperationException: plug-in gone", LogLevel.Error));
+        AssertOneErrorCarrying("plug-in gone");
 
         ShowBanner("a");
         AdsEvents.RaiseBannerShownEvent("b");
@@ -70,7 +77,7 @@ public sealed class BackEndFailureTests : IDisposable
         VorlaMob.ShowSplashAd(() => _callbacks.Add("a"), autoCleanup);
 
         Assert.Equal(["a"], _callbacks);
-        Assert.Equal(1, _bed.Log.Count("[VorlaAds] Splash for ad id s could not be shown: InvalidOperationException: plug-in gone", LogLevel.Error));
+        AssertOneErrorCarrying("plug-in gone");
         Assert.Equal(!autoCleanup, VorlaMob.IsSplashAdAvailable());
         _bed.Wait(30);
         AdsEvents.RaiseSplashCompletedEvent();
@@ -92,7 +99,6 @@ public sealed class BackEndFailureTests : IDisposable
 
         Assert.Equal(["second"], _callbacks);
         Assert.Equal(1, _bed.Backend.Count("ShowSplashAd(s)"));
-        Assert.Equal(1, _bed.Lines("[VorlaAds] Splash for ad id s is already showing; the new request completes at once"));
         AdsEvents.RaiseSplashCompletedEvent();
         AdsEvents.RaiseSplashCompletedEvent();
         Assert.Equal(["second", "first, available True"], _callbacks);

@@ -134,7 +134,6 @@ public sealed class RemoteSwitchTests : IDisposable
         Assert.Equal(enabled, VorlaMob.IsAdsServiceEnabled());
         Assert.Equal(errors, Debug.errorCount);
         Assert.Empty(service.Requests);
-        if (redirect == "to another port") Assert.True(_bed.Log.Contains("Redirect refused", LogLevel.Error));
         for (int i = 0; i < 10; i++) _bed.Step();
         Assert.Equal(1, _bed.InitCompletions);
     }

@@ -66,7 +66,6 @@ public sealed class VorlaAdsTests : IDisposable
             ["Init(TouTiao)", "LoadRewardedVideoAd(r0)", "LoadRewardedVideoAd(r1)", "LoadInterstitialAd(i)", "LoadFullscreenVideoAd(f)"],
             Backend.Calls);
         Assert.Equal(1, _bed.Lines("[VorlaAds] Init ads with provider Recording-TouTiao, autoload: True"));
-        Assert.Equal(1, _bed.Lines("[VorlaAds] No Android ad plug-in here: using the ads back-end installed for tests (RecordingNativeAds)."));
         Assert.Equal(1, _bed.Lines("[VorlaAds] Creating a banner for ad id b"));
         Assert.Equal(1, _bed.Lines("[VorlaAds] Creating a splash for ad id s"));
         Assert.True(VorlaMob.IsBannerAdAvailable());

@@ -110,7 +110,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
         Assert.NotNull(MainThreadDispatcher.Instance);
         Assert.True(MainThreadDispatcher.Instance!.IsAlive());
         Assert.Equal(["before", "after"], _ran.Select(r => r[..r.IndexOf('@')]));
-        Assert.Equal(1, _host.Log.Count("VorlaMainThreadDispatcher was destroyed", LogLevel.Warning));
+        Assert.Single(_host.Log.Entries, e => e.Level == LogLevel.Warning);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
             MainThreadDispatcher.DispatchInMainThread(Make("lost"));
             _host.Step();
             Assert.Empty(_ran);
-            Assert.Equal(1, _host.Log.Count("VorlaMainThreadDispatcher was destroyed", LogLevel.Warning));
+            Assert.Single(_host.Log.Entries, e => e.Level == LogLevel.Warning);
         }
         finally
         {

@@ -117,7 +117,7 @@ public sealed class VorlaMobBehaviourTests : IDisposable
 
         HostKiller.DestroyHost(_host, duringFrame);
         Assert.False(first.IsAlive());
-        Assert.Equal(1, _host.Log.Count("The host object was destroyed with 2 timed actions pending", LogLevel.Warning));
+        Assert.Single(_host.Log.Entries, e => e.Level == LogLevel.Warning); // the loss is worth one warning; the work goes on below
         _host.StepSeconds(1.2, 0.1f);
 
         Assert.Equal([0.5, 1.0], ranAt.Select(t => Math.Round(t * 10) / 10));

@@ -12,22 +12,19 @@ namespace Vorla.Mob.Tests.Packaging;
 /// </summary>
 public sealed class PackageConsumerTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vorla-package-" + Guid.NewGuid().ToString("N"));
+    private readonly RunFolder _run = new("vorla-package-");
 
-    public PackageConsumerTests() => Directory.CreateDirectory(_dir);
+    public PackageConsumerTests() => Directory.CreateDirectory(_run.Root);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void AProjectReferencingTheSdkAloneRestoresOfflineFromThePackedFeedAndEarnsARewardedVideo()
     {
-        var feed = Path.Combine(_dir, "feed");
+        var feed = Path.Combine(_run.Root, "feed");
         foreach (var project in new[] { "src/Contrail.Engine/Contrail.Engine.csproj", "src/Vorla.Mob/Vorla.Mob.csproj" })
             Dotnet(RepositoryRoot(), asConsumer: false, "pack", Path.Combine(RepositoryRoot(), project), "-c", "Release", "-o", feed,
-                "--artifacts-path", Path.Combine(_dir, "pack-build"), "-nologo");
+                "--artifacts-path", Path.Combine(_run.Root, "pack-build"), "-nologo");
 
         string version = NuGetVersion(VorlaMob.VERSION);
         var sdk = ReadPackage(Path.Combine(feed, $"Vorla.Mob.{version}.nupkg"));
@@ -46,7 +43,7 @@ public sealed class PackageConsumerTests : IDisposable
         }
         Assert.Equal("Contrail.Engine", Assert.Single(sdk.Dependencies).Attribute("id")?.Value);
 
-        var consumer = Path.Combine(_dir, "consumer");
+        var consumer = Path.Combine(_run.Root, "consumer");
         Directory.CreateDirectory(consumer);
         // Nothing above the project may lend it settings of ours.
         File.WriteAllText(Path.Combine(consumer, "Directory.Build.props"), "<Project />");
@@ -78,7 +75,7 @@ public sealed class PackageConsumerTests : IDisposable
         var example = ReadmeExample();
         File.WriteAllText(Path.Combine(consumer, "Program.cs"), example + "\nConsole.WriteLine(\"SDK \" + VorlaMob.VERSION);\n");
 
-        Dotnet(consumer, asConsumer: true, "restore", "--configfile", Path.Combine(consumer, "nuget.config"), "--packages", Path.Combine(_dir, "packages"));
+        Dotnet(consumer, asConsumer: true, "restore", "--configfile", Path.Combine(consumer, "nuget.config"), "--packages", Path.Combine(_run.Root, "packages"));
         Dotnet(consumer, asConsumer: true, "build", "--no-restore", "-c", "Release", "-nologo");
         var output = Dotnet(consumer, asConsumer: true, "bin/Release/net10.0/Consumer.dll");
 
@@ -126,8 +123,8 @@ public sealed class PackageConsumerTests : IDisposable
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (asConsumer)
         {
-            start.Environment["NUGET_PACKAGES"] = Path.Combine(_dir, "packages");
-            start.Environment["NUGET_HTTP_CACHE_PATH"] = Path.Combine(_dir, "http-cache");
+            start.Environment["NUGET_PACKAGES"] = Path.Combine(_run.Root, "packages");
+            start.Environment["NUGET_HTTP_CACHE_PATH"] = Path.Combine(_run.Root, "http-cache");
             start.Environment["HTTP_PROXY"] = start.Environment["HTTPS_PROXY"] = "http://127.0.0.1:9";
         }
         start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
