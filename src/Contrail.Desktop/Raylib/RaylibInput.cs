@@ -11,6 +11,7 @@ namespace Contrail.Desktop.Raylib;
 internal static class RaylibInput
 {
     private static readonly (KeyboardKey raylib, KeyCode engine)[] s_keys = BuildKeys();
+    private static readonly KeyCode[] s_byRaylibKey = BuildKeyMap(s_keys);
     private static PressGate s_primary;
     private static bool s_wasDown;
 
@@ -37,6 +38,13 @@ internal static class RaylibInput
         InputFeed.SetMouseButton(1, Rl.IsMouseButtonDown(MouseButton.Right));
         InputFeed.SetMouseButton(2, Rl.IsMouseButtonDown(MouseButton.Middle));
 
+        // Raylib queues every key press: one already released again by this poll (a quick tap, an automated key) is
+        // told to the feed as pressed, so the frame still sees it.
+        for (int key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
+        {
+            if ((uint)key < (uint)s_byRaylibKey.Length && s_byRaylibKey[key] != KeyCode.None && !Rl.IsKeyDown((KeyboardKey)key))
+                InputFeed.SetKey(s_byRaylibKey[key], true);
+        }
         foreach (var (raylib, engine) in s_keys) InputFeed.SetKey(engine, Rl.IsKeyDown(raylib));
 
         if (Rl.IsGamepadAvailable(0))
@@ -48,6 +56,15 @@ internal static class RaylibInput
         {
             InputFeed.SetStick(0f, 0f);
         }
+    }
+
+    private static KeyCode[] BuildKeyMap((KeyboardKey raylib, KeyCode engine)[] keys)
+    {
+        int size = 0;
+        foreach (var (raylib, _) in keys) size = System.Math.Max(size, (int)raylib + 1);
+        var map = new KeyCode[size];
+        foreach (var (raylib, engine) in keys) map[(int)raylib] = engine;
+        return map;
     }
 
     private static (KeyboardKey, KeyCode)[] BuildKeys()

@@ -74,7 +74,11 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IInitializePote
     /// <summary>Each frame: publishes the axes, and shows keyboard or gamepad steering on the knob while nothing presses it.</summary>
     protected internal override void Update()
     {
-        if (!isHeld && handle is not null) handle.anchoredPosition = Input.steering * _handleRange;
+        if (!isHeld && handle is not null)
+        {
+            var shown = Input.steering * _handleRange;
+            if (handle.anchoredPosition != shown) handle.anchoredPosition = shown;
+        }
         Publish();
     }
 

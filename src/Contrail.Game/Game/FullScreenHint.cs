@@ -22,6 +22,6 @@ public sealed class FullScreenHint : Behaviour
         _wasFullScreen = full;
         if (_left > 0f) _left -= Time.unscaledDeltaTime;
         bool show = full && _left > 0f;
-        if (hint.IsAlive() && hint!.activeSelf != show) hint.SetActive(show);
+        if (hint.IsAlive() && hint.activeSelf != show) hint.SetActive(show);
     }
 }

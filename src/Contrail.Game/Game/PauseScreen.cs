@@ -13,6 +13,7 @@ public sealed class PauseScreen : Behaviour
 {
     private bool _paused;
     private bool _held;
+    private bool? _hintForFlight;
 
     /// <summary>The overlay, shown while the game is held.</summary>
     public GameObject? overlay;
@@ -52,7 +53,11 @@ public sealed class PauseScreen : Behaviour
 
     private void Hold(bool hold, bool flying)
     {
-        if (hold && resumeHint is not null) GameTexts.Show(resumeHint, flying ? GameTexts.ResumeFlight : GameTexts.ResumeAny);
+        if (hold && resumeHint is not null && _hintForFlight != flying)
+        {
+            _hintForFlight = flying;
+            GameTexts.Show(resumeHint, flying ? GameTexts.ResumeFlight : GameTexts.ResumeAny);
+        }
         if (hold == _held) return;
         _held = hold;
         Time.timeScale = hold ? 0f : 1f;

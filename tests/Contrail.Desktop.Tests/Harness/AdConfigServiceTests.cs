@@ -3,7 +3,6 @@ using System.Text.Json;
 using Contrail.Desktop.Harness;
 using Contrail.Engine;
 using Vorla.Mob;
-using Vorla.Mob.Tests;
 
 namespace Contrail.Desktop.Tests.Harness;
 
@@ -17,28 +16,14 @@ public sealed class AdConfigServiceTests : IDisposable
     // The built program as a user runs it: each start is a process of its own.
     private (int Status, JsonElement Report, string Log) Start(string script, params string[] extra)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "contrail.dll"), "--headless", "--data-dir", _folder.DataDir,
-                     "--script", _folder.WriteScript(script), "--report", _folder.ReportPath, .. extra])
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        try
-        {
-            var output = process.StandardOutput.ReadToEndAsync();
-            var error = process.StandardError.ReadToEndAsync();
-            Assert.True(process.WaitForExit(60_000), "contrail did not exit");
-            _ = output.Result + error.Result;
-        }
-        finally
-        {
-            if (!process.HasExited) process.Kill();
-        }
-        return (process.ExitCode, _folder.Report(), _folder.Log());
+        var (status, _) = GameProcess.Run(["--headless", "--data-dir", _folder.DataDir, "--script", _folder.WriteScript(script),
+            "--report", _folder.ReportPath, .. extra]);
+        return (status, _folder.Report(), _folder.Log());
     }
 
     // A headless run outpaces any network: its frames wait a little for the service's answer to arrive and be
     // applied, as a player's frames would take their time.
-    private (int Status, JsonElement Report, string Log) RunAnswered(string script, LoopbackConfigService service, Func<bool> answered, params string[] extra)
+    private (int Status, JsonElement Report, string Log) RunAnswered(string script, LoopbackServer service, Func<bool> answered, params string[] extra)
     {
         var options = _folder.Options(script, ["--ad-config-url", service.BaseAddress, .. extra]);
         var budget = Stopwatch.StartNew();
@@ -52,7 +37,7 @@ public sealed class AdConfigServiceTests : IDisposable
     [Fact]
     public void EveryStartAsksOnceAndAReplyDisablingThisVersionTurnsTheServiceOffAndIsLogged()
     {
-        using var service = new LoopbackConfigService("""{"status":1,"msg":"ok","ads_enabled":0,"version":"test"}""");
+        using var service = new LoopbackServer("""{"status":1,"msg":"ok","ads_enabled":0,"version":"test"}""");
 
         // An English run: the log, for developers, keeps the glue's own words.
         var first = RunAnswered("wait 2\n", service, () => !VorlaMob.IsAdsServiceEnabled(), "--lang", "en");
@@ -119,23 +104,16 @@ public sealed class AdConfigServiceTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(1500)]
-    public async Task AHeadlessRunOfAFewFramesReportsWhatTheServiceSaidEveryTime(int delayMilliseconds)
+    public void AHeadlessRunOfAFewFramesReportsWhatTheServiceSaidEveryTime(int delayMilliseconds)
     {
-        using var service = new LoopbackConfigService("""{"status":1,"msg":"ok","ads_enabled":0,"version":"1.0.0"}""") { DelayMilliseconds = delayMilliseconds };
+        using var service = new LoopbackServer("""{"status":1,"msg":"ok","ads_enabled":0,"version":"1.0.0"}""") { DelayMilliseconds = delayMilliseconds };
         var version = ExecutableVersion();
         service.Body = service.Body.Replace("1.0.0", version, StringComparison.Ordinal);
         for (int run = 1; run <= 3; run++)
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "contrail.dll"), "--headless", "--data-dir", _folder.DataDir,
-                         "--ad-config-url", service.BaseAddress, "--frames", "300", "--report", _folder.ReportPath])
-                start.ArgumentList.Add(a);
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var error = process.StandardError.ReadToEndAsync();
-            Assert.True(process.WaitForExit(60_000), "contrail did not exit");
-            Assert.True(process.ExitCode == 0, await error);
-            await output;
+            var (status, console) = GameProcess.Run(["--headless", "--data-dir", _folder.DataDir, "--ad-config-url", service.BaseAddress,
+                "--frames", "300", "--report", _folder.ReportPath]);
+            Assert.True(status == 0, console);
 
             var ads = _folder.Report().GetProperty("ads");
             Assert.False(ads.GetProperty("enabled").GetBoolean(), "run " + run + ": ads were reported on");

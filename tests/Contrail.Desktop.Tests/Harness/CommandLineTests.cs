@@ -99,11 +99,10 @@ public sealed class CommandLineTests
         "a new file in the data folder through a linked folder",
     };
 
-    [Theory]
+    [LinuxTheory]
     [MemberData(nameof(OutputsRefused))]
     public void AReportScreenshotOrRecordingOverAnythingButAPlainFileOrAmongTheGamesFilesIsRefused(string thing)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var root = Directory.CreateTempSubdirectory("contrail-out-").FullName;
         try
         {
@@ -113,7 +112,7 @@ public sealed class CommandLineTests
             switch (thing)
             {
                 case "a folder": Directory.CreateDirectory(path); break;
-                case "a FIFO": Contrail.Game.Tests.Files.HostileFolder.MakeFifo(path); break;
+                case "a FIFO": HostileFolder.MakeFifo(path); break;
                 case "a link to /dev/full": File.CreateSymbolicLink(path, "/dev/full"); break;
                 case "a link to a file":
                     File.WriteAllText(Path.Combine(root, "target"), "mine");
@@ -146,14 +145,13 @@ public sealed class CommandLineTests
 
     // A script or a recording is read only from a regular file (a link the user named is followed to one), so
     // nothing here waits for a pipe's writer or reads a device without end.
-    [Theory]
+    [LinuxTheory]
     [InlineData("a FIFO", "is not a regular file")]
     [InlineData("a folder", "is not a regular file")]
     [InlineData("a link to /dev/zero", "is not a regular file")]
     [InlineData("a link to a script", null)]
     public void ScriptsAndRecordingsAreReadOnlyFromRegularFiles(string thing, string? message)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var folder = Directory.CreateTempSubdirectory("contrail-inputs-").FullName;
         try
         {
@@ -161,7 +159,7 @@ public sealed class CommandLineTests
             File.WriteAllText(Path.Combine(folder, "script.txt"), "wait 1\n");
             switch (thing)
             {
-                case "a FIFO": Contrail.Game.Tests.Files.HostileFolder.MakeFifo(path); break;
+                case "a FIFO": HostileFolder.MakeFifo(path); break;
                 case "a folder": Directory.CreateDirectory(path); break;
                 case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
                 case "a link to a script": File.CreateSymbolicLink(path, Path.Combine(folder, "script.txt")); break;

@@ -178,19 +178,15 @@ public sealed class EndToEndTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a read-only folder")]
-    [InlineData("a full disk")]
+    [InlineDataWhenAvailable(typeof(HostileFolder), nameof(HostileFolder.ReadOnlyUnavailable), "a read-only folder")]
+    [InlineDataWhenAvailable(typeof(HostileFolder), nameof(HostileFolder.SmallUnavailable), "a full disk")]
     public void SavesThatFailAreCountedInTheReportsWarningsAndTheRunStillEndsWell(string trouble)
     {
         Assert.Equal(RunResult.Done, Play("until Menu 1\n").Status);
         using var hostile = trouble == "a read-only folder"
-            ? global::Contrail.Game.Tests.Files.HostileFolder.ReadOnly(_dataDir, out string why)
+            ? HostileFolder.ReadOnly(_dataDir, out string why)
             : MountSmall(out why);
-        if (hostile is null)
-        {
-            Console.WriteLine("skipped: " + why);
-            return;
-        }
+        Assert.True(hostile is not null, why);
         if (trouble == "a full disk") hostile.Fill();
 
         string tip = "";
@@ -211,12 +207,12 @@ public sealed class EndToEndTests : IDisposable
     }
 
     // A small file system of its own, mounted over the data folder after a first run has made the save there.
-    private global::Contrail.Game.Tests.Files.HostileFolder? MountSmall(out string why)
+    private HostileFolder? MountSmall(out string why)
     {
         var kept = Path.Combine(_folder.Root, "kept");
         Directory.Move(_dataDir, kept);
         Directory.CreateDirectory(_dataDir);
-        var small = global::Contrail.Game.Tests.Files.HostileFolder.Small(_dataDir, 256, out why);
+        var small = HostileFolder.Small(_dataDir, 256, out why);
         foreach (var file in Directory.GetFiles(kept)) File.Copy(file, Path.Combine(_dataDir, Path.GetFileName(file)));
         return small;
     }

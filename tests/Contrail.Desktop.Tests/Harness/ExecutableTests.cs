@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.Versioning;
 
 namespace Contrail.Desktop.Tests.Harness;
 
@@ -16,52 +17,23 @@ public sealed class ExecutableTests : IDisposable
 
     private static (int Status, string Out, string Err) Contrail(Action<ProcessStartInfo>? adjust, params string[] args)
     {
-        using var process = Process.Start(Start(adjust, args))!;
-        try
-        {
-            var output = process.StandardOutput.ReadToEndAsync();
-            var error = process.StandardError.ReadToEndAsync();
-            Assert.True(process.WaitForExit(60_000), "contrail did not exit");
-            return (process.ExitCode, output.Result, error.Result);
-        }
-        finally
-        {
-            if (!process.HasExited) process.Kill();
-        }
-    }
-
-    private static ProcessStartInfo Start(Action<ProcessStartInfo>? adjust, string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "contrail.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        adjust?.Invoke(start);
-        return start;
+        using var game = new GameProcess(args, adjust);
+        int status = game.WaitForExit();
+        return (status, game.Output, game.Error);
     }
 
     /// <summary>Starts a headless game that runs until it is told to stop, and waits until it holds its data folder.</summary>
-    private static Process StartLongRun(string data, string report)
+    private static GameProcess StartLongRun(string data, string report)
     {
-        var process = Process.Start(Start(null, ["--headless", "--data-dir", data, "--frames", "100000000", "--report", report]))!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        var game = new GameProcess(["--headless", "--data-dir", data, "--frames", "100000000", "--report", report]);
         var save = Path.Combine(data, "GameInfo.dat");
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!File.Exists(save) && !process.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(20);
-        if (File.Exists(save)) return process;
+        while (!File.Exists(save) && !game.Process.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        if (File.Exists(save)) return game;
         // Left running, it would play its hundred million frames at full speed long after the test.
-        if (!process.HasExited) process.Kill();
-        process.Dispose();
+        game.Dispose();
         Assert.Fail("the long run did not start within 30 s");
         return null!;
-    }
-
-    private static void Terminate(Process process)
-    {
-        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString()]);
-        kill.WaitForExit();
     }
 
     [Theory]
@@ -124,24 +96,23 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
-    public async Task AScriptFromAPipeComesThroughStandardInputAndTheDevicesAreRefused()
+    public void AScriptFromAPipeComesThroughStandardInput()
     {
         Directory.CreateDirectory(_dir);
         var report = Path.Combine(_dir, "report.json");
-        var start = Start(s => s.RedirectStandardInput = true, ["--headless", "--data-dir", Path.Combine(_dir, "data"), "--script", "-", "--report", report]);
-        using (var process = Process.Start(start)!)
+        using (var game = new GameProcess(["--headless", "--data-dir", Path.Combine(_dir, "data"), "--script", "-", "--report", report],
+                   s => s.RedirectStandardInput = true))
         {
-            var output = process.StandardOutput.ReadToEndAsync();
-            var error = process.StandardError.ReadToEndAsync();
-            process.StandardInput.Write("until Menu 2\nclick playBtn\nwait 0.5\n");
-            process.StandardInput.Close();
-            Assert.True(process.WaitForExit(60_000), "contrail did not exit");
-            Assert.True(process.ExitCode == 0, await error);
-            await output;
+            game.Process.StandardInput.Write("until Menu 2\nclick playBtn\nwait 0.5\n");
+            game.Process.StandardInput.Close();
+            Assert.True(game.WaitForExit() == 0, game.Error);
         }
         Assert.Contains("\"screen\": \"Playing\"", File.ReadAllText(report));
+    }
 
-        if (!OperatingSystem.IsLinux()) return;
+    [LinuxFact]
+    public void AScriptFromADeviceIsRefused()
+    {
         var device = Contrail("--headless", "--script", "/dev/zero");
         Assert.Equal(2, device.Status);
         Assert.Contains("--script: '/dev/zero' is not a regular file", device.Err);
@@ -229,14 +200,13 @@ public sealed class ExecutableTests : IDisposable
 
     // The window library ends the process with a signal on a display it cannot use; each case must end in exit 1
     // with a message naming the variable and suggesting --headless instead.
-    [Theory]
+    [LinuxTheory]
     [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
     [InlineData(":93", null, "DISPLAY=\":93\" cannot be used")]
     [InlineData("garbage", null, "DISPLAY=\"garbage\" cannot be used")]
     [InlineData(null, "wayland-0", "Wayland-only session (WAYLAND_DISPLAY is set, DISPLAY is not)")]
     public void WithoutAUsableDisplayTheWindowIsNotOpenedAndTheMessageSuggestsHeadless(string? display, string? wayland, string message)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var run = Contrail(start =>
         {
             start.Environment.Remove("DISPLAY");
@@ -250,30 +220,20 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("--headless", run.Err);
     }
 
-    [Fact]
+    [LinuxFact]
     public void SigtermEndsTheRunLikeCtrlCWithTheReportWritten()
     {
-        if (!OperatingSystem.IsLinux()) return;
         var data = Path.Combine(_dir, "data");
         var report = Path.Combine(_dir, "r.json");
         using var game = StartLongRun(data, report);
-        try
-        {
-            Terminate(game);
-            Assert.True(game.WaitForExit(30_000), "the game stopped");
-            Assert.Equal(0, game.ExitCode);
-            Assert.Contains("\"frames\"", File.ReadAllText(report));
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill();
-        }
+        game.Terminate();
+        Assert.Equal(0, game.WaitForExit(30_000));
+        Assert.Contains("\"frames\"", File.ReadAllText(report));
     }
 
-    [Fact]
+    [LinuxFact]
     public void ASecondCopyOnTheSameDataFolderSaysSoPlaysAndWritesNothingThere()
     {
-        if (!OperatingSystem.IsLinux()) return;
         var data = Path.Combine(_dir, "data");
         using var first = StartLongRun(data, Path.Combine(_dir, "first.json"));
         try
@@ -296,18 +256,17 @@ public sealed class ExecutableTests : IDisposable
         }
         finally
         {
-            Terminate(first);
-            if (!first.WaitForExit(30_000)) first.Kill();
+            first.Terminate();
         }
-        Assert.Equal(0, first.ExitCode);
+        Assert.Equal(0, first.WaitForExit(30_000));
     }
 
-    [Fact]
+    [LinuxFact]
+    [SupportedOSPlatform("linux")]
     public void ASaveThatCannotBeReadIsLeftInPlaceAndTheRunSaysWhy()
     {
         // A file its reader may not open: as another user when the tests run as root, who could read anything.
-        if (!OperatingSystem.IsLinux()) return;
-        bool root = global::Contrail.Game.Tests.Files.HostileFolder.IsRoot;
+        bool root = HostileFolder.IsRoot;
         var home = Path.Combine(_dir, "home");
         var data = Path.Combine(home, "data");
         Directory.CreateDirectory(data);

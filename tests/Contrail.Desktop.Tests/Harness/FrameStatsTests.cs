@@ -6,7 +6,7 @@ namespace Contrail.Desktop.Tests.Harness;
 public sealed class FrameStatsTests
 {
     [Fact]
-    public void The_histogram_gives_the_exact_mean_and_maximum_and_percentiles_within_its_bucket_width_over_a_long_run()
+    public void TheHistogramGivesTheExactMeanAndMaximumAndPercentilesWithinItsBucketWidthOverALongRun()
     {
         var histogram = new StreamingHistogram();
         var samples = new List<double>();
@@ -33,7 +33,7 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
-    public void Frames_of_the_warm_up_count_for_allocation_but_not_for_the_times()
+    public void FramesOfTheWarmUpCountForAllocationButNotForTheTimes()
     {
         var stats = new FrameStats();
         for (int frame = 1; frame <= FrameStats.WarmupFrames + 10; frame++)
@@ -59,7 +59,7 @@ public sealed class FrameStatsTests
     [InlineData(10.0, 7.0, true)]
     [InlineData(0.1, 44.0, true)]
     [InlineData(20.0, 0.0, true)]
-    public void A_frame_is_over_budget_when_its_logic_and_drawing_together_pass_a_sixtieth_of_a_second(double logicMs, double drawMs, bool over)
+    public void AFrameIsOverBudgetWhenItsLogicAndDrawingTogetherPassASixtiethOfASecond(double logicMs, double drawMs, bool over)
     {
         var stats = new FrameStats();
         for (int frame = 1; frame <= FrameStats.WarmupFrames + 3; frame++)

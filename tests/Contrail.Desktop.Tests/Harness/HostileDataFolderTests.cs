@@ -41,11 +41,10 @@ public sealed class HostileDataFolderTests : IDisposable
         "contrail-prev.log a folder", "contrail.lock linked outside",
     };
 
-    [Theory]
+    [LinuxTheory]
     [MemberData(nameof(Plants))]
-    public void The_run_ends_plays_and_leaves_what_is_not_its_own_alone(string plant)
+    public void TheRunEndsPlaysAndLeavesWhatIsNotItsOwnAlone(string plant)
     {
-        if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(_folder.DataDir);
         File.WriteAllText(Outside, "a user's own file\n");
         switch (plant)

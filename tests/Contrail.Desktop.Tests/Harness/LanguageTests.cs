@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text.Json;
 using Contrail.Desktop.Harness;
 using Contrail.Engine;
-using Contrail.Engine.UI;
 using Contrail.Game;
 
 namespace Contrail.Desktop.Tests.Harness;
@@ -20,17 +19,13 @@ public sealed class LanguageTests : IDisposable
     private string Language(string lang, string data, params string[] args)
     {
         var report = Path.Combine(_folder.Root, "report-" + Guid.NewGuid().ToString("N") + ".json");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "contrail.dll"), "--headless", "--data-dir", data, "--report", report, .. args])
-            start.ArgumentList.Add(a);
-        start.Environment.Remove("LC_ALL");
-        start.Environment.Remove("LC_MESSAGES");
-        start.Environment["LANG"] = lang;
-        using var process = Process.Start(start)!;
-        _ = process.StandardOutput.ReadToEndAsync();
-        _ = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(60_000)) process.Kill();
-        Assert.Equal(0, process.ExitCode);
+        var (status, _) = GameProcess.Run(["--headless", "--data-dir", data, "--report", report, .. args], start =>
+        {
+            start.Environment.Remove("LC_ALL");
+            start.Environment.Remove("LC_MESSAGES");
+            start.Environment["LANG"] = lang;
+        });
+        Assert.Equal(0, status);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         return json.RootElement.GetProperty("language").GetString()!;
     }
@@ -57,17 +52,17 @@ public sealed class LanguageTests : IDisposable
     public void WithNoVideoReadyTheReviveSaysSoInTheRunsLanguageAndNothingShownSpeaksTheOther(string lang, string tip)
     {
         // A failed video is replaced by a load of one second: pressing again at once finds none ready.
-        var options = _folder.Options("click playBtn\nuntil ReviveOffer 20\nclick fuhuoBtn\nclick FailureButton\nclick fuhuoBtn\nwait 0.3\n", "--lang", lang);
-        var shown = new List<(string name, string text)>();
-        int status = GameRun.Execute(options, "test", null, () =>
-        {
-            foreach (var text in Contrail.Engine.Object.FindObjectsOfType<Text>())
-            {
-                if (text.isActiveAndEnabled && text.text.Length > 0) shown.Add((text.name, text.text));
-            }
-        });
+        var dump = Path.Combine(_folder.Root, "ui.json");
+        var options = _folder.Options("click playBtn\nuntil ReviveOffer 20\nclick fuhuoBtn\nclick FailureButton\nclick fuhuoBtn\nwait 0.3\n", "--lang", lang, "--dump-ui", dump);
+        int status = GameRun.Execute(options, "test");
 
         Assert.Equal(RunResult.Done, status);
+        // What the screen showed, as the dump of its elements says.
+        using var ui = JsonDocument.Parse(File.ReadAllText(dump));
+        var shown = ui.RootElement.GetProperty("elements").EnumerateArray()
+            .Where(e => e.GetProperty("text").ValueKind == JsonValueKind.String)
+            .Select(e => (name: e.GetProperty("name").GetString()!, text: e.GetProperty("text").GetString()!))
+            .Where(e => e.text.Length > 0).ToList();
         var report = _folder.Report();
         Assert.Equal("ReviveOffer", report.GetProperty("screen").GetString());
         Assert.Equal(lang, report.GetProperty("language").GetString());

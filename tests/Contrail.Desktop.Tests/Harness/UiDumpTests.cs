@@ -21,7 +21,7 @@ public sealed class UiDumpTests : IDisposable
     private static float[] Rect(JsonElement e) => e.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
 
     [Fact]
-    public void The_menu_dump_names_its_buttons_where_they_are_and_reads_its_texts()
+    public void TheMenuDumpNamesItsButtonsWhereTheyAreAndReadsItsTexts()
     {
         Assert.Equal(RunResult.Done, GameRun.Execute(_folder.Options("until Menu 2\nwait 0.2\n", "--dump-ui", DumpPath), "test"));
 
@@ -37,7 +37,7 @@ public sealed class UiDumpTests : IDisposable
     }
 
     [Fact]
-    public void In_flight_the_report_gives_the_banner_and_the_stick_apart_and_the_dump_the_stick_to_press()
+    public void InFlightTheReportGivesTheBannerAndTheStickApartAndTheDumpTheStickToPress()
     {
         Assert.Equal(RunResult.Done, GameRun.Execute(_folder.Options("until Menu 2\nclick playBtn\nwait 0.5\n", "--dump-ui", DumpPath, "--window", "1280x720"), "test"));
 
@@ -50,7 +50,7 @@ public sealed class UiDumpTests : IDisposable
     }
 
     [Fact]
-    public void On_the_menu_the_report_has_no_stick()
+    public void OnTheMenuTheReportHasNoStick()
     {
         Assert.Equal(RunResult.Done, GameRun.Execute(_folder.Options("until Menu 2\n"), "test"));
         Assert.Equal(JsonValueKind.Null, _folder.Report().GetProperty("window").GetProperty("stick").ValueKind);

@@ -26,7 +26,7 @@ public sealed class PreparedWorkTests : IDisposable
     }
 
     [Fact]
-    public void A_finished_result_is_taken_once_by_its_key_or_as_the_next_done()
+    public void AFinishedResultIsTakenOnceByItsKeyOrAsTheNextDone()
     {
         Open(1);
         Open(2);
@@ -49,7 +49,7 @@ public sealed class PreparedWorkTests : IDisposable
     }
 
     [Fact]
-    public void A_result_wanted_before_it_is_done_is_not_waited_for_and_is_discarded_when_it_ends()
+    public void AResultWantedBeforeItIsDoneIsNotWaitedForAndIsDiscardedWhenItEnds()
     {
         _work.Start(7);
         Assert.False(_work.TryTake(7, out _));
@@ -62,7 +62,7 @@ public sealed class PreparedWorkTests : IDisposable
     }
 
     [Fact]
-    public void Clearing_discards_every_result_finished_or_not_and_after_disposing_nothing_starts()
+    public void ClearingDiscardsEveryResultFinishedOrNotAndAfterDisposingNothingStarts()
     {
         Open(1);
         _work.Start(1);

@@ -65,26 +65,9 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         File.WriteAllText(script, "until Menu 2\nclick playBtn\nstick 0.6 0.8\nwait 1.5\n");
 
         // The program as a player starts it, so the console is the one the player sees.
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "contrail.dll"), "--data-dir", Path.Combine(_dir, "data"), "--window", "1000x800",
-                     "--script", script, "--screenshot", shot, "--report", report })
-            start.ArgumentList.Add(arg);
-        string console;
-        using (var process = Process.Start(start)!)
-        {
-            try
-            {
-                var stdout = process.StandardOutput.ReadToEndAsync();
-                var stderr = process.StandardError.ReadToEndAsync();
-                Assert.True(process.WaitForExit(60_000), "contrail did not exit");
-                Assert.Equal(RunResult.Done, process.ExitCode);
-                console = stdout.Result + stderr.Result;
-            }
-            finally
-            {
-                if (!process.HasExited) process.Kill();
-            }
-        }
+        var (status, console) = GameProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--window", "1000x800",
+            "--script", script, "--screenshot", shot, "--report", report]);
+        Assert.Equal(RunResult.Done, status);
         output.WriteLine(console);
         // Without a sound device, one line says so; the sound library's own errors are kept off the console.
         Assert.DoesNotContain("ALSA", console);

@@ -6,21 +6,14 @@ namespace Contrail.Desktop.Tests.Window;
 /// <summary>The built game in its own process, in a window on the current display, driven by xdotool as a player's devices would.</summary>
 internal sealed class WindowGame : IDisposable
 {
-    private readonly Process _process;
+    private readonly GameProcess _game;
 
     public WindowGame(string folder, params string[] args)
     {
         Folder = folder;
         Directory.CreateDirectory(folder);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "contrail.dll"));
-        foreach (var a in new[] { "--data-dir", Path.Combine(folder, "data"), "--report", ReportPath }.Concat(args)) start.ArgumentList.Add(a);
-        _process = Process.Start(start)!;
-        _process.OutputDataReceived += (_, _) => { };
-        _process.ErrorDataReceived += (_, _) => { };
-        _process.BeginOutputReadLine();
-        _process.BeginErrorReadLine();
-        Window = Xdotool("search", "--sync", "--pid", _process.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        _game = new GameProcess(["--data-dir", Path.Combine(folder, "data"), "--report", ReportPath, .. args]);
+        Window = Xdotool("search", "--sync", "--pid", _game.Process.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
     }
 
     public string Folder { get; }
@@ -30,7 +23,7 @@ internal sealed class WindowGame : IDisposable
     /// <summary>The window's X id.</summary>
     public string Window { get; }
 
-    public Process Process => _process;
+    public Process Process => _game.Process;
 
     /// <summary>Runs xdotool with these arguments; answers what it printed.</summary>
     public static string Xdotool(params string[] args)
@@ -59,18 +52,10 @@ internal sealed class WindowGame : IDisposable
     }
 
     /// <summary>Sends SIGTERM to the game.</summary>
-    public void Terminate()
-    {
-        using var kill = Process.Start("kill", ["-TERM", _process.Id.ToString()]);
-        kill.WaitForExit();
-    }
+    public void Terminate() => _game.Terminate();
 
     /// <summary>Waits for the game to end; answers its exit status.</summary>
-    public int WaitForExit(int milliseconds = 60_000)
-    {
-        Assert.True(_process.WaitForExit(milliseconds), $"the game ended within {milliseconds} ms");
-        return _process.ExitCode;
-    }
+    public int WaitForExit(int milliseconds = 60_000) => _game.WaitForExit(milliseconds);
 
     public JsonElement Report()
     {
@@ -78,9 +63,5 @@ internal sealed class WindowGame : IDisposable
         return doc.RootElement.Clone();
     }
 
-    public void Dispose()
-    {
-        if (!_process.HasExited) _process.Kill();
-        _process.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }

@@ -15,7 +15,7 @@ public sealed class WindowInputTests : IDisposable
     private static void WaitForMenu() => Thread.Sleep(1500);
 
     [XdotoolFact]
-    public void A_click_whose_press_and_release_reach_one_frame_presses_play_and_the_sound_button()
+    public void AClickWhosePressAndReleaseReachOneFramePressesPlayAndTheSoundButton()
     {
         using var display = VirtualDisplay.Open();
         using var game = new WindowGame(_dir, "--frames", "400");
@@ -33,7 +33,7 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [XdotoolFact]
-    public void Unfocused_mid_flight_the_game_shows_the_pause_and_SIGTERM_ends_it_at_once_with_its_report()
+    public void UnfocusedMidFlightTheGameShowsThePauseAndSIGTERMEndsItAtOnceWithItsReport()
     {
         using var display = VirtualDisplay.Open();
         var shot = Path.Combine(_dir, "paused.png");
@@ -59,7 +59,7 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [XdotoolFact]
-    public void Unfocused_the_game_still_counts_its_frames_and_ends_after_them()
+    public void UnfocusedTheGameStillCountsItsFramesAndEndsAfterThem()
     {
         using var display = VirtualDisplay.Open();
         using var game = new WindowGame(_dir, "--frames", "300");
@@ -70,7 +70,7 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [WindowFact]
-    public void A_window_asked_larger_than_the_screen_is_fitted_to_it_keeping_its_shape()
+    public void AWindowAskedLargerThanTheScreenIsFittedToItKeepingItsShape()
     {
         using var display = VirtualDisplay.Open();
         Directory.CreateDirectory(_dir);
@@ -85,5 +85,25 @@ public sealed class WindowInputTests : IDisposable
         // The private display is 1280 × 1024.
         Assert.True(height <= 1024 * 0.9 + 1, $"the window is {width} x {height}");
         Assert.InRange(width / (double)height, 600 / 1400.0 - 0.01, 600 / 1400.0 + 0.01);
+    }
+
+    [XdotoolFact]
+    public void Enter_on_the_menu_starts_a_flight_whose_hint_shows_on_the_first_start_only()
+    {
+        using var display = VirtualDisplay.Open();
+        bool[] hint = new bool[2];
+        for (int start = 0; start < 2; start++)
+        {
+            var dump = Path.Combine(_dir, "ui" + start + ".json");
+            using var game = new WindowGame(_dir, "--frames", "240", "--dump-ui", dump);
+            WaitForMenu();
+            // A key tapped as xdotool taps it, press and release within one poll of the window's events.
+            WindowGame.Xdotool("windowfocus", "--sync", game.Window, "key", "Return");
+            Assert.Equal(0, game.WaitForExit());
+            Assert.Equal("Playing", game.Report().GetProperty("screen").GetString());
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+            hint[start] = doc.RootElement.GetProperty("elements").EnumerateArray().Any(e => e.GetProperty("name").GetString() == "steerHint");
+        }
+        Assert.Equal([true, false], hint);
     }
 }

@@ -63,7 +63,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void A_volume_change_reaches_only_its_own_sources_voices_and_an_unchanged_value_reaches_none()
+    public void AVolumeChangeReachesOnlyItsOwnSourcesVoicesAndAnUnchangedValueReachesNone()
     {
         var clip = Clip("hiss", 1f);
         AudioSource? loud = null, quiet = null;

@@ -34,7 +34,7 @@ public sealed class ReservedCopyTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WhereBuilt))]
-    public void A_copy_built_late_takes_the_place_it_was_given(string where)
+    public void ACopyBuiltLateTakesThePlaceItWasGiven(string where)
     {
         Assert.False(_template.TryReserve(out _));
         Object.Destroy(Object.Instantiate(_template)); // a first build tells how many places a copy takes
@@ -64,7 +64,7 @@ public sealed class ReservedCopyTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_reloaded_twice_builds_its_late_copies_in_the_same_order()
+    public void ASceneReloadedTwiceBuildsItsLateCopiesInTheSameOrder()
     {
         var seen = new List<string[]>();
         _host.Register("S", () =>

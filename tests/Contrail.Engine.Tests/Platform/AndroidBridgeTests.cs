@@ -50,7 +50,7 @@ public sealed class AndroidBridgeTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_Java_runtime_the_bridge_says_so_and_objects_cannot_be_created()
+    public void WithoutAJavaRuntimeTheBridgeSaysSoAndObjectsCannotBeCreated()
     {
         Assert.False(AndroidJavaBridge.isJavaRuntimeAvailable);
 
@@ -63,7 +63,7 @@ public sealed class AndroidBridgeTests : IDisposable
     }
 
     [Fact]
-    public void An_installed_plugin_receives_constructions_and_calls_with_Java_typed_arguments()
+    public void AnInstalledPluginReceivesConstructionsAndCallsWithJavaTypedArguments()
     {
         var plugin = new RecordingPlugin();
         AndroidJavaBridge.Install(plugin);
@@ -96,7 +96,7 @@ public sealed class AndroidBridgeTests : IDisposable
     [InlineData("byte")]
     [InlineData("decimal")]
     [InlineData("object")]
-    public void An_argument_without_a_Java_type_is_refused_before_it_reaches_the_Java_side(string kind)
+    public void AnArgumentWithoutAJavaTypeIsRefusedBeforeItReachesTheJavaSide(string kind)
     {
         var plugin = new RecordingPlugin();
         AndroidJavaBridge.Install(plugin);
@@ -117,7 +117,7 @@ public sealed class AndroidBridgeTests : IDisposable
     }
 
     [Fact]
-    public void Objects_keep_talking_to_the_plugin_that_made_them_after_it_is_uninstalled()
+    public void ObjectsKeepTalkingToThePluginThatMadeThemAfterItIsUninstalled()
     {
         var plugin = new RecordingPlugin();
         AndroidJavaBridge.Install(plugin);
@@ -132,7 +132,7 @@ public sealed class AndroidBridgeTests : IDisposable
     }
 
     [Fact]
-    public void A_proxy_call_lands_on_the_public_method_of_that_name_whose_parameters_fit()
+    public void AProxyCallLandsOnThePublicMethodOfThatNameWhoseParametersFit()
     {
         var listener = new Listener();
 
@@ -153,7 +153,7 @@ public sealed class AndroidBridgeTests : IDisposable
     [InlineData("twice", -2)]       // a string cannot fill an int
     [InlineData("hidden", 0)]       // private methods are not part of the interface
     [InlineData("Invoke", 2)]       // nor are the bridge's own members
-    public void A_call_no_public_method_can_take_is_refused_naming_the_interface(string method, int shape)
+    public void ACallNoPublicMethodCanTakeIsRefusedNamingTheInterface(string method, int shape)
     {
         var listener = new Listener();
         object?[] args = shape switch
@@ -170,7 +170,7 @@ public sealed class AndroidBridgeTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_proxy_method_throws_its_own_exception_and_Java_object_methods_are_answered()
+    public void AFailingProxyMethodThrowsItsOwnExceptionAndJavaObjectMethodsAreAnswered()
     {
         var listener = new Listener();
 
@@ -184,7 +184,7 @@ public sealed class AndroidBridgeTests : IDisposable
     }
 
     [Fact]
-    public void Proxies_are_called_from_many_threads_at_once()
+    public void ProxiesAreCalledFromManyThreadsAtOnce()
     {
         var listeners = new[] { new Listener(), new Listener() };
         var threads = new Thread[8];

@@ -18,7 +18,7 @@ public sealed class ApplicationTests : IDisposable
     [InlineData("fb://page/1234567890")]
     [InlineData("mailto:support@vorla.example")]
     [InlineData("itms-apps://itunes.example/app/id1")]
-    public void Absolute_urls_reach_the_opener_unchanged(string url)
+    public void AbsoluteUrlsReachTheOpenerUnchanged(string url)
     {
         Application.OpenURL(url);
 
@@ -44,7 +44,7 @@ public sealed class ApplicationTests : IDisposable
     [InlineData("1http://example.com")]
     [InlineData("https://例子.测试")]
     [InlineData("")]
-    public void Anything_else_is_refused_with_a_warning(string url)
+    public void AnythingElseIsRefusedWithAWarning(string url)
     {
         Application.OpenURL(url);
 
@@ -53,7 +53,7 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void The_data_folder_is_created_on_first_use_and_answered_even_when_it_cannot_be()
+    public void TheDataFolderIsCreatedOnFirstUseAndAnsweredEvenWhenItCannotBe()
     {
         Assert.False(Directory.Exists(_scope.DataPath));
         Assert.Equal(_scope.DataPath, Application.persistentDataPath);
@@ -70,7 +70,7 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void Every_thread_that_is_given_the_data_folder_finds_it_made()
+    public void EveryThreadThatIsGivenTheDataFolderFindsItMade()
     {
         for (int round = 0; round < 20; round++)
         {
@@ -86,7 +86,7 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void The_default_data_folder_follows_the_per_user_rules_of_the_system()
+    public void TheDefaultDataFolderFollowsThePerUserRulesOfTheSystem()
     {
         var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         try
@@ -116,7 +116,7 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void App_facts_and_requests_to_the_host()
+    public void AppFactsAndRequestsToTheHost()
     {
         var quits = 0;
         Action onQuit = () => quits++;

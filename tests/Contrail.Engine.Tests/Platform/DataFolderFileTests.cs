@@ -43,11 +43,10 @@ public sealed class DataFolderFileTests : IDisposable
 
     public static readonly TheoryData<string> Things = new() { "a link to an outside file", "a dangling link", "a FIFO", "a folder" };
 
-    [Theory]
+    [LinuxTheory]
     [MemberData(nameof(Things))]
-    public void Records_the_log_and_the_lock_are_never_written_through_anything_but_a_regular_file(string thing)
+    public void RecordsTheLogAndTheLockAreNeverWrittenThroughAnythingButARegularFile(string thing)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var watch = Stopwatch.StartNew();
 
         Plant(thing, At("records.jsonl"));
@@ -73,7 +72,7 @@ public sealed class DataFolderFileTests : IDisposable
     }
 
     [Fact]
-    public void A_record_is_appended_whole_after_ending_a_torn_line_and_the_file_is_capped_with_one_older_file()
+    public void ARecordIsAppendedWholeAfterEndingATornLineAndTheFileIsCappedWithOneOlderFile()
     {
         var path = At("records.jsonl");
         var older = At("records-prev.jsonl");
@@ -93,7 +92,7 @@ public sealed class DataFolderFileTests : IDisposable
     }
 
     [Fact]
-    public void The_log_is_written_even_when_the_previous_run_s_log_cannot_be_kept()
+    public void TheLogIsWrittenEvenWhenThePreviousRunsLogCannotBeKept()
     {
         File.WriteAllText(At(FileLogSink.FileName), "last run\n");
         Directory.CreateDirectory(At(FileLogSink.PreviousFileName));

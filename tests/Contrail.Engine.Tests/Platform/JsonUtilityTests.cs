@@ -38,7 +38,7 @@ public sealed class JsonUtilityTests
     }
 
     [Fact]
-    public void Missing_keys_keep_defaults_and_unknown_keys_are_ignored()
+    public void MissingKeysKeepDefaultsAndUnknownKeysAreIgnored()
     {
         var reply = JsonUtility.FromJson<Reply>("{\"status\": 1, \"extra\": {\"deep\": [1, 2]}, \"Version\": \"wrong case\"}")!;
 
@@ -49,7 +49,7 @@ public sealed class JsonUtilityTests
     }
 
     [Fact]
-    public void Nested_records_lists_arrays_enums_and_marked_private_fields_are_read()
+    public void NestedRecordsListsArraysEnumsAndMarkedPrivateFieldsAreRead()
     {
         const string json = """
             {
@@ -73,7 +73,7 @@ public sealed class JsonUtilityTests
     }
 
     [Fact]
-    public void ToJson_writes_what_FromJson_reads_with_enums_as_numbers()
+    public void ToJsonWritesWhatFromJsonReadsWithEnumsAsNumbers()
     {
         var record = new Record { vender = Vendor.Umeng, best = new Item { itemName = "飞机", price = 3 } };
         record.SetHidden(99);
@@ -101,20 +101,20 @@ public sealed class JsonUtilityTests
     [InlineData("\"text\"")]
     [InlineData("{\"status\": \"one\"}")]
     [InlineData("<html>502 Bad Gateway</html>")]
-    public void Text_that_is_not_such_an_object_throws_ArgumentException(string json)
+    public void TextThatIsNotSuchAnObjectThrowsArgumentException(string json)
     {
         var e = Assert.Throws<ArgumentException>(() => JsonUtility.FromJson<Reply>(json));
         Assert.StartsWith("JSON parse error", e.Message);
     }
 
     [Fact]
-    public void A_name_that_is_not_a_member_of_the_enum_throws_ArgumentException()
+    public void ANameThatIsNotAMemberOfTheEnumThrowsArgumentException()
     {
         Assert.Throws<ArgumentException>(() => JsonUtility.FromJson<Record>("{\"vender\": \"Nobody\"}"));
     }
 
     [Fact]
-    public void FromJsonOverwrite_changes_only_the_named_members_and_nothing_on_bad_input()
+    public void FromJsonOverwriteChangesOnlyTheNamedMembersAndNothingOnBadInput()
     {
         var reply = new Reply { status = 7, msg = "kept" };
 

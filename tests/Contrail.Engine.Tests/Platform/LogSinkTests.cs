@@ -15,7 +15,7 @@ public sealed class LogSinkTests : IDisposable
     }
 
     [Fact]
-    public void The_file_log_keeps_the_previous_run_and_writes_one_line_per_entry_at_once()
+    public void TheFileLogKeepsThePreviousRunAndWritesOneLinePerEntryAtOnce()
     {
         var folder = Path.Combine(_scope.Folder, "logs");
         Directory.CreateDirectory(folder);
@@ -40,7 +40,7 @@ public sealed class LogSinkTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_leaves_the_file_log_silent()
+    public void AFolderThatCannotBeWrittenLeavesTheFileLogSilent()
     {
         var blocker = Path.Combine(_scope.Folder, "blocker");
         File.WriteAllText(blocker, "");
@@ -52,7 +52,7 @@ public sealed class LogSinkTests : IDisposable
     }
 
     [Fact]
-    public void The_console_log_sends_information_to_stdout_and_the_rest_to_stderr()
+    public void TheConsoleLogSendsInformationToStdoutAndTheRestToStderr()
     {
         var (oldOut, oldError) = (Console.Out, Console.Error);
         var (stdout, stderr) = (new StringWriter(), new StringWriter());

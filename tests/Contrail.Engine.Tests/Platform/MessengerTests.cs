@@ -10,7 +10,7 @@ public sealed class MessengerTests : IDisposable
     public void Dispose() => _scope.Dispose();
 
     [Fact]
-    public void Broadcast_calls_the_chain_in_registration_order_and_a_duplicate_twice()
+    public void BroadcastCallsTheChainInRegistrationOrderAndADuplicateTwice()
     {
         Callback a = () => _calls.Add("a");
         Callback b = () => _calls.Add("b");
@@ -28,7 +28,7 @@ public sealed class MessengerTests : IDisposable
     }
 
     [Fact]
-    public void A_listener_that_removes_itself_during_a_broadcast_does_not_break_it()
+    public void AListenerThatRemovesItselfDuringABroadcastDoesNotBreakIt()
     {
         Callback? self = null;
         self = () =>
@@ -46,7 +46,7 @@ public sealed class MessengerTests : IDisposable
     }
 
     [Fact]
-    public void Broadcasting_a_name_without_listener_throws_and_removing_the_last_listener_removes_the_name()
+    public void BroadcastingANameWithoutListenerThrowsAndRemovingTheLastListenerRemovesTheName()
     {
         var e = Assert.Throws<BroadcastException>(() => Messenger.Broadcast("Ads_gameover_Reward3"));
         Assert.Contains("Ads_gameover_Reward3", e.Message);
@@ -65,7 +65,7 @@ public sealed class MessengerTests : IDisposable
     }
 
     [Fact]
-    public void Cleanup_removes_every_name_not_marked_permanent()
+    public void CleanupRemovesEveryNameNotMarkedPermanent()
     {
         Messenger.AddListener("Ads_Rebirth", () => _calls.Add("old controller"));
         Messenger.AddListener("kept", () => _calls.Add("kept"));
@@ -80,7 +80,7 @@ public sealed class MessengerTests : IDisposable
     }
 
     [Fact]
-    public void The_event_table_is_a_live_view_that_cannot_be_changed()
+    public void TheEventTableIsALiveViewThatCannotBeChanged()
     {
         Messenger.AddListener("Ads_Rebirth", () => _calls.Add("a"));
 

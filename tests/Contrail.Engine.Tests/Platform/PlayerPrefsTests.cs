@@ -11,7 +11,7 @@ public sealed class PlayerPrefsTests : IDisposable
     public void Dispose() => _scope.Dispose();
 
     [Fact]
-    public void Values_keep_their_type_across_a_save_and_reload()
+    public void ValuesKeepTheirTypeAcrossASaveAndReload()
     {
         PlayerPrefs.SetString("VorlaMob_AdsCheckedVersion", "1.0.0 测试");
         PlayerPrefs.SetInt("VorlaMob_AppLaunchCount", 3);
@@ -35,7 +35,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Flush_saves_only_what_changed_and_reset_forgets_what_was_not_saved()
+    public void FlushSavesOnlyWhatChangedAndResetForgetsWhatWasNotSaved()
     {
         PlayerPrefs.SetInt("kept", 1);
         PlayerPrefs.Flush();
@@ -52,7 +52,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_value_set_on_another_thread_while_the_data_folder_moves_waits_and_lands_in_the_new_folder()
+    public void AValueSetOnAnotherThreadWhileTheDataFolderMovesWaitsAndLandsInTheNewFolder()
     {
         var second = Path.Combine(_scope.Folder, "second");
         PlayerPrefs.SetInt("before", 1);
@@ -78,7 +78,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Delete_key_and_delete_all_reach_the_file()
+    public void DeleteKeyAndDeleteAllReachTheFile()
     {
         PlayerPrefs.SetInt("a", 1);
         PlayerPrefs.SetInt("b", 2);
@@ -105,7 +105,7 @@ public sealed class PlayerPrefsTests : IDisposable
     [InlineData("{\"a\": 1} {\"b\": 2}")]
     [InlineData("{\"huge\": 1e999}")]
     [InlineData("{\"a\": 1")]
-    public void A_damaged_file_reads_empty_is_kept_aside_and_the_game_goes_on(string content)
+    public void ADamagedFileReadsEmptyIsKeptAsideAndTheGameGoesOn(string content)
     {
         Directory.CreateDirectory(_scope.DataPath);
         File.WriteAllText(_scope.PrefsPath, content);
@@ -123,7 +123,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Binary_garbage_and_a_ten_megabyte_file_read_empty()
+    public void BinaryGarbageAndATenMegabyteFileReadEmpty()
     {
         Directory.CreateDirectory(_scope.DataPath);
         var garbage = new byte[10 * 1024 * 1024];
@@ -141,7 +141,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_hand_written_file_with_a_byte_order_mark_and_whole_numbers_reads()
+    public void AHandWrittenFileWithAByteOrderMarkAndWholeNumbersReads()
     {
         Directory.CreateDirectory(_scope.DataPath);
         File.WriteAllText(_scope.PrefsPath, "{ \"count\": 7, \"speed\": 2.5, \"name\": \"飞机\" }", new UTF8Encoding(true));
@@ -154,7 +154,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void An_unwritable_data_folder_keeps_preferences_in_memory_with_one_warning()
+    public void AnUnwritableDataFolderKeepsPreferencesInMemoryWithOneWarning()
     {
         // A data folder below a plain file can be neither created nor written, whoever runs the test.
         var blocker = Path.Combine(_scope.Folder, "blocker");
@@ -173,7 +173,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Preferences_too_large_to_read_back_are_not_written_over_the_good_file()
+    public void PreferencesTooLargeToReadBackAreNotWrittenOverTheGoodFile()
     {
         PlayerPrefs.SetString("small", "ok");
         PlayerPrefs.Save();
@@ -188,7 +188,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Non_finite_floats_are_refused()
+    public void NonFiniteFloatsAreRefused()
     {
         PlayerPrefs.SetFloat("f", 1.5f);
         PlayerPrefs.SetFloat("f", float.NaN);
@@ -199,7 +199,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Moving_the_data_folder_saves_to_the_old_one_and_reads_the_new_one()
+    public void MovingTheDataFolderSavesToTheOldOneAndReadsTheNewOne()
     {
         PlayerPrefs.SetInt("where", 1);
         var second = Path.Combine(_scope.Folder, "second");
@@ -210,7 +210,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Writes_from_many_threads_are_all_kept()
+    public void WritesFromManyThreadsAreAllKept()
     {
         Parallel.For(0, 400, i => PlayerPrefs.SetInt($"k{i}", i));
         PlayerPrefs.Save();

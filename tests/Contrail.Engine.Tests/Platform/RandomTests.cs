@@ -14,7 +14,7 @@ public sealed class RandomTests
     }
 
     [Fact]
-    public void A_seed_gives_the_same_sequence_on_every_run_and_machine()
+    public void ASeedGivesTheSameSequenceOnEveryRunAndMachine()
     {
         // Pinned values: a change here breaks replays recorded with --seed.
         Assert.Equal([660, 126, 111, 814, 79, 26, 15, 258], Draw(42, 8, 0, 1000));
@@ -28,7 +28,7 @@ public sealed class RandomTests
     }
 
     [Fact]
-    public void Int_ranges_exclude_max_cover_every_value_evenly_and_answer_min_when_empty()
+    public void IntRangesExcludeMaxCoverEveryValueEvenlyAndAnswerMinWhenEmpty()
     {
         Random.InitState(11);
         var counts = new int[4];
@@ -45,7 +45,7 @@ public sealed class RandomTests
     }
 
     [Fact]
-    public void Float_draws_stay_within_their_bounds()
+    public void FloatDrawsStayWithinTheirBounds()
     {
         Random.InitState(3);
         for (int i = 0; i < 10_000; i++)

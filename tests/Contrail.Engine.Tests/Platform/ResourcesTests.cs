@@ -64,7 +64,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void A_json_asset_loads_once_and_every_load_returns_the_same_object()
+    public void AJsonAssetLoadsOnceAndEveryLoadReturnsTheSameObject()
     {
         Write("ManageVariablesContainer.json", """{"$type": "ResourcesTestConfig", "rateButtonUrl": "market://details?id=com.vorla.contrail", "unknown": 1}""");
 
@@ -80,7 +80,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void A_resource_of_another_type_than_asked_answers_null()
+    public void AResourceOfAnotherTypeThanAskedAnswersNull()
     {
         Write("ManageVariablesContainer.json", """{"$type": "ResourcesTestSettings", "appId": "x"}""");
 
@@ -100,7 +100,7 @@ public sealed class ResourcesTests : IDisposable
     [InlineData("./plane_0")]
     [InlineData("plane_*")]
     [InlineData("a\0b")]
-    public void A_name_that_could_leave_the_roots_answers_null_with_a_warning(string name)
+    public void ANameThatCouldLeaveTheRootsAnswersNullWithAWarning(string name)
     {
         Write("x.json", """{"$type": "ResourcesTestSettings"}""");
         File.WriteAllText(Path.Combine(_scope.Folder, "x.json"), """{"$type": "ResourcesTestSettings"}""");
@@ -120,7 +120,7 @@ public sealed class ResourcesTests : IDisposable
     [InlineData("""[{"$type": "ResourcesTestConfig"}]""", "not a JSON object")]
     [InlineData("""{"$type": "ResourcesTestConfig", "showInterstitialAfter": "soon"}""", "damaged")]
     [InlineData("""{"$type": "ResourcesTestConfig",""", "damaged")]
-    public void A_damaged_or_foreign_asset_answers_null_with_one_error_naming_it(string json, string expected)
+    public void ADamagedOrForeignAssetAnswersNullWithOneErrorNamingIt(string json, string expected)
     {
         Write("Broken/Asset.json", json);
         ResourcesTestNotAnAsset.created = 0;
@@ -135,7 +135,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void Members_of_a_json_asset_may_name_other_resources()
+    public void MembersOfAJsonAssetMayNameOtherResources()
     {
         Resources.RegisterLoader("pic", (name, bytes) => new ResourcesTestPicture(name));
         Write("Pictures/star.pic", "");
@@ -164,7 +164,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void An_asset_may_keep_its_constructor_private_and_spell_out_nested_records()
+    public void AnAssetMayKeepItsConstructorPrivateAndSpellOutNestedRecords()
     {
         Write("Sealed.json", """{"$type": "ResourcesTestSealedAsset", "level": 4, "inline": {"appId": "inline"}}""");
 
@@ -175,7 +175,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void An_asset_that_names_itself_loads_without_looping()
+    public void AnAssetThatNamesItselfLoadsWithoutLooping()
     {
         Write("Loop.json", """{"$type": "ResourcesTestConfig", "_settings": "Loop"}""");
 
@@ -187,7 +187,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void Registrations_come_first_and_reset_forgets_them_and_the_cache()
+    public void RegistrationsComeFirstAndResetForgetsThemAndTheCache()
     {
         Write("VorlaMobLoader.json", """{"$type": "ResourcesTestSettings", "appId": "file"}""");
         var registered = new ResourcesTestSettings { appId = "memory" };
@@ -203,7 +203,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void A_loader_that_throws_or_a_file_above_the_limit_answers_null_with_an_error()
+    public void ALoaderThatThrowsOrAFileAboveTheLimitAnswersNullWithAnError()
     {
         Resources.RegisterLoader(".wav", (name, bytes) => throw new InvalidDataException("no RIFF header"));
         Write("Sounds/boom.wav", "not a wave");
@@ -219,7 +219,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void A_miss_is_found_once_a_root_or_loader_is_added()
+    public void AMissIsFoundOnceARootOrLoaderIsAdded()
     {
         Assert.Null(Resources.Load("Later"));
 

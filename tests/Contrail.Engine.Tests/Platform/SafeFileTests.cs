@@ -30,11 +30,10 @@ public sealed class SafeFileTests : IDisposable
         { "a large file", FileKind.Regular, FileReadOutcome.TooLarge },
     };
 
-    [Theory]
+    [LinuxTheory]
     [MemberData(nameof(Things))]
-    public void Only_a_regular_file_within_the_cap_is_read_and_nothing_waits(string thing, FileKind kind, FileReadOutcome outcome)
+    public void OnlyARegularFileWithinTheCapIsReadAndNothingWaits(string thing, FileKind kind, FileReadOutcome outcome)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var path = At("f");
         switch (thing)
         {
@@ -58,7 +57,7 @@ public sealed class SafeFileTests : IDisposable
     }
 
     [Fact]
-    public void A_replace_goes_through_a_fresh_temporary_file_and_never_through_a_link_or_over_a_non_file()
+    public void AReplaceGoesThroughAFreshTemporaryFileAndNeverThroughALinkOrOverANonFile()
     {
         var path = At("prefs.json");
         File.WriteAllText(At("target"), "not ours");
@@ -79,7 +78,7 @@ public sealed class SafeFileTests : IDisposable
     }
 
     [Fact]
-    public void Taking_the_data_folder_clears_only_the_temporaries_its_own_writers_could_have_left()
+    public void TakingTheDataFolderClearsOnlyTheTemporariesItsOwnWritersCouldHaveLeft()
     {
         File.WriteAllText(At("GameInfo.dat"), "save");
         File.WriteAllText(At("GameInfo.dat.0123456789abcdef.tmp"), "torn");

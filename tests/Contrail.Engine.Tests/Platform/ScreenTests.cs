@@ -11,7 +11,7 @@ public sealed class ScreenTests : IDisposable
     [InlineData(900, 540, ScreenOrientation.LandscapeLeft)]
     [InlineData(700, 700, ScreenOrientation.LandscapeLeft)]
     [InlineData(1, 2, ScreenOrientation.Portrait)]
-    public void Orientation_is_portrait_only_when_taller_than_wide(int width, int height, ScreenOrientation expected)
+    public void OrientationIsPortraitOnlyWhenTallerThanWide(int width, int height, ScreenOrientation expected)
     {
         Screen.SetSize(width, height);
 
@@ -21,7 +21,7 @@ public sealed class ScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_default_is_a_portrait_window_and_bad_sizes_are_refused()
+    public void TheDefaultIsAPortraitWindowAndBadSizesAreRefused()
     {
         Assert.Equal((540, 900, ScreenOrientation.Portrait), (Screen.width, Screen.height, Screen.orientation));
 

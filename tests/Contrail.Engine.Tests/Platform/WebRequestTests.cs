@@ -8,97 +8,50 @@ namespace Contrail.Engine.Tests.Platform;
 public sealed class WebRequestTests : IDisposable
 {
     private readonly PlatformScope _scope = new();
-    private readonly HttpListener _listener = new();
+    private readonly LoopbackServer _server;
     private readonly string _base;
-    private readonly CancellationTokenSource _stop = new();
 
     public WebRequestTests()
     {
-        var port = FreePort();
-        _base = $"http://127.0.0.1:{port}";
-        _listener.Prefixes.Add(_base + "/");
-        _listener.Start();
-        _ = Task.Run(ServeAsync);
+        _server = new LoopbackServer(AnswerAsync);
+        _base = _server.BaseAddress;
     }
 
     public void Dispose()
     {
-        _stop.Cancel();
-        _listener.Close();
+        _server.Dispose();
         _scope.Dispose();
     }
 
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
-    private async Task ServeAsync()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            _ = Task.Run(() => HandleAsync(context));
-        }
-    }
-
-    private async Task HandleAsync(HttpListenerContext context)
+    private async Task AnswerAsync(HttpListenerContext context)
     {
         var response = context.Response;
-        try
+        switch (context.Request.Url!.AbsolutePath)
         {
-            switch (context.Request.Url!.AbsolutePath)
-            {
-                case "/api/app/getConfig":
-                    await ReplyAsync(response, 200, $"{{\"status\":1,\"app\":\"{context.Request.QueryString["app"]}\",\"text\":\"广告\"}}");
-                    break;
-                case "/missing":
-                    await ReplyAsync(response, 404, "no such page");
-                    break;
-                case "/broken":
-                    await ReplyAsync(response, 500, "it broke");
-                    break;
-                case "/big":
-                    await ReplyAsync(response, 200, new string('x', 100_000));
-                    break;
-                case "/big-chunked":
-                    response.SendChunked = true;
-                    await ReplyAsync(response, 200, new string('x', 100_000));
-                    break;
-                case "/slow":
-                    await Task.Delay(TimeSpan.FromSeconds(5), _stop.Token);
-                    await ReplyAsync(response, 200, "late");
-                    break;
-                default:
-                    await ReplyAsync(response, 200, "");
-                    break;
-            }
+            case "/api/app/getConfig":
+                await LoopbackServer.ReplyAsync(response, 200, $"{{\"status\":1,\"app\":\"{context.Request.QueryString["app"]}\",\"text\":\"广告\"}}");
+                break;
+            case "/missing":
+                await LoopbackServer.ReplyAsync(response, 404, "no such page");
+                break;
+            case "/broken":
+                await LoopbackServer.ReplyAsync(response, 500, "it broke");
+                break;
+            case "/big":
+                await LoopbackServer.ReplyAsync(response, 200, new string('x', 100_000));
+                break;
+            case "/big-chunked":
+                response.SendChunked = true;
+                await LoopbackServer.ReplyAsync(response, 200, new string('x', 100_000));
+                break;
+            case "/slow":
+                await Task.Delay(TimeSpan.FromSeconds(5), _server.Stopping);
+                await LoopbackServer.ReplyAsync(response, 200, "late");
+                break;
+            default:
+                await LoopbackServer.ReplyAsync(response, 200, "");
+                break;
         }
-        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or OperationCanceledException or IOException)
-        {
-            // The client went away, or the test ended.
-        }
-    }
-
-    private static async Task ReplyAsync(HttpListenerResponse response, int status, string body)
-    {
-        response.StatusCode = status;
-        var bytes = Encoding.UTF8.GetBytes(body);
-        if (!response.SendChunked) response.ContentLength64 = bytes.Length;
-        await response.OutputStream.WriteAsync(bytes);
-        response.Close();
     }
 
     /// <summary>Polls the instruction as the frame loop would, one short sleep per frame.</summary>
@@ -122,7 +75,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_200_answer_gives_its_body_as_text()
+    public void A200AnswerGivesItsBodyAsText()
     {
         using var request = WebRequest.Get(_base + "/api/app/getConfig?app=com.vorla.contrail");
         Assert.Equal(WebRequestResult.InProgress, request.result);
@@ -139,7 +92,7 @@ public sealed class WebRequestTests : IDisposable
     [Theory]
     [InlineData("/missing", 404, "no such page")]
     [InlineData("/broken", 500, "it broke")]
-    public void A_status_outside_2xx_is_a_protocol_error_with_its_code_and_body(string path, long code, string body)
+    public void AStatusOutside2xxIsAProtocolErrorWithItsCodeAndBody(string path, long code, string body)
     {
         using var request = Run(_base + path);
 
@@ -152,7 +105,7 @@ public sealed class WebRequestTests : IDisposable
     [Theory]
     [InlineData("/big")]
     [InlineData("/big-chunked")]
-    public void A_body_above_the_limit_is_a_data_processing_error(string path)
+    public void ABodyAboveTheLimitIsADataProcessingError(string path)
     {
         using var request = Run(_base + path);
 
@@ -165,9 +118,9 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_port_is_a_connection_error_without_a_code()
+    public void ARefusedPortIsAConnectionErrorWithoutACode()
     {
-        using var request = Run($"http://127.0.0.1:{FreePort()}/api/app/getConfig");
+        using var request = Run(LoopbackServer.Unreachable() + "/api/app/getConfig");
 
         Assert.Equal(WebRequestResult.ConnectionError, request.result);
         Assert.Equal(0, request.responseCode);
@@ -181,7 +134,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData("ftp://127.0.0.1/file")]
     [InlineData("file:///etc/passwd")]
     [InlineData("http://[::1")]
-    public void A_malformed_url_is_a_connection_error_at_once(string url)
+    public void AMalformedUrlIsAConnectionErrorAtOnce(string url)
     {
         using var request = WebRequest.Get(url);
         var wait = request.SendWebRequest();
@@ -192,7 +145,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_slow_answer_times_out_and_an_abort_ends_the_wait()
+    public void ASlowAnswerTimesOutAndAnAbortEndsTheWait()
     {
         using var timed = Run(_base + "/slow", r => r.timeout = 1);
         Assert.Equal(WebRequestResult.ConnectionError, timed.result);
@@ -208,7 +161,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public async Task A_server_that_closes_the_connection_without_an_answer_is_sent_the_request_once()
+    public async Task AServerThatClosesTheConnectionWithoutAnAnswerIsSentTheRequestOnce()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
@@ -234,7 +187,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void The_transport_can_be_replaced_for_tests()
+    public void TheTransportCanBeReplacedForTests()
     {
         WebRequest.SetHandler(new StubHandler());
 

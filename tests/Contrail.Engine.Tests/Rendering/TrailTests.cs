@@ -117,7 +117,7 @@ public sealed class TrailTests : IDisposable
     }
 
     [Fact]
-    public void A_turning_trail_bends_at_its_corners_with_the_width_kept_across_each_stretch()
+    public void ATurningTrailBendsAtItsCornersWithTheWidthKeptAcrossEachStretch()
     {
         new GameObject("camera") { tag = "MainCamera" }.AddComponent<Camera>();
         var plane = new GameObject("plane");

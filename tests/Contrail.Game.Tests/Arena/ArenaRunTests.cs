@@ -11,7 +11,7 @@ public sealed class ArenaRunTests : IDisposable
     public void Dispose() => _scene.Dispose();
 
     [Fact]
-    public void A_plane_that_never_moves_is_hit_the_revive_offer_opens_and_the_other_missiles_circle_the_spot()
+    public void APlaneThatNeverMovesIsHitTheReviveOfferOpensAndTheOtherMissilesCircleTheSpot()
     {
         var plane = _scene.Play();
         var spot = plane.transform.position;
@@ -45,7 +45,7 @@ public sealed class ArenaRunTests : IDisposable
     }
 
     [Fact]
-    public void The_plane_spawner_makes_the_selected_plane_at_its_place_and_hands_it_to_the_spawner_and_the_camera()
+    public void ThePlaneSpawnerMakesTheSelectedPlaneAtItsPlaceAndHandsItToTheSpawnerAndTheCamera()
     {
         _scene.Cars.transform.position = new Vector3(1f, -2f, 0f);
         _scene.Manager.selectedSkin = 3;
@@ -61,7 +61,7 @@ public sealed class ArenaRunTests : IDisposable
     }
 
     [Fact]
-    public void A_selected_plane_this_build_lacks_flies_the_first_plane_with_a_warning()
+    public void ASelectedPlaneThisBuildLacksFliesTheFirstPlaneWithAWarning()
     {
         _scene.Manager.selectedSkin = 42;
 

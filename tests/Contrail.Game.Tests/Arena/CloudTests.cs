@@ -17,7 +17,7 @@ public sealed class CloudTests : IDisposable
     [InlineData(0f, 12f, false)]
     [InlineData(0f, -12f, false)]
     [InlineData(8.9f, -11.9f, true)]
-    public void A_cloud_hides_once_the_plane_is_nine_units_beside_or_twelve_above_or_below(float dx, float dy, bool stays)
+    public void ACloudHidesOnceThePlaneIsNineUnitsBesideOrTwelveAboveOrBelow(float dx, float dy, bool stays)
     {
         _scene.PlacePlane(Vector3.Zero);
         _scene.Step();
@@ -29,7 +29,7 @@ public sealed class CloudTests : IDisposable
     }
 
     [Fact]
-    public void Each_cloud_keeps_one_of_the_four_pictures_behind_everything()
+    public void EachCloudKeepsOneOfTheFourPicturesBehindEverything()
     {
         _scene.PlacePlane(Vector3.Zero);
         _scene.Step(2);

@@ -17,7 +17,7 @@ public sealed class ExplosionTests : IDisposable
     }
 
     [Fact]
-    public void A_missile_explosion_bursts_with_its_own_bang_never_mutes_and_is_gone_after_four_and_a_half_seconds()
+    public void AMissileExplosionBurstsWithItsOwnBangNeverMutesAndIsGoneAfterFourAndAHalfSeconds()
     {
         AudioListener.volume = 1f;
         var explosion = Explode(ObjectDestroyed.enemyCar);
@@ -34,7 +34,7 @@ public sealed class ExplosionTests : IDisposable
     }
 
     [Fact]
-    public void The_plane_explosion_plays_its_boom_mutes_the_game_two_seconds_later_and_is_gone_after_four_and_a_half()
+    public void ThePlaneExplosionPlaysItsBoomMutesTheGameTwoSecondsLaterAndIsGoneAfterFourAndAHalf()
     {
         AudioListener.volume = 1f;
         var explosion = Explode(ObjectDestroyed.car);
@@ -51,7 +51,7 @@ public sealed class ExplosionTests : IDisposable
     }
 
     [Fact]
-    public void Explosions_taken_while_others_are_shown_come_from_further_down_the_pool_or_from_growth()
+    public void ExplosionsTakenWhileOthersAreShownComeFromFurtherDownThePoolOrFromGrowth()
     {
         var shown = new List<GameObject>();
         for (int i = 0; i < 4; i++) shown.Add(Explode(ObjectDestroyed.enemyCar));
@@ -67,7 +67,7 @@ public sealed class ExplosionTests : IDisposable
     [Theory]
     [InlineData(ObjectDestroyed.enemyCar)]
     [InlineData(ObjectDestroyed.car)] // with its timed mute
-    public void A_pooled_explosion_played_again_allocates_nothing_from_its_burst_to_its_return_to_the_pool(ObjectDestroyed kind)
+    public void APooledExplosionPlayedAgainAllocatesNothingFromItsBurstToItsReturnToThePool(ObjectDestroyed kind)
     {
         // The recording device keeps every voice in a list; room made here keeps its growth out of the count.
         _scene.Audio.Started.Capacity = 64;

@@ -18,7 +18,7 @@ public sealed class IndicatorTests : IDisposable
     }
 
     [Fact]
-    public void A_star_in_view_keeps_its_hidden_indicator_so_the_next_star_gets_another()
+    public void AStarInViewKeepsItsHiddenIndicatorSoTheNextStarGetsAnother()
     {
         // The plane is kept away from the stars so that it collects none.
         _scene.PlacePlane(Vector3.Zero);
@@ -41,7 +41,7 @@ public sealed class IndicatorTests : IDisposable
     }
 
     [Fact]
-    public void Each_kind_of_object_shows_its_own_indicator_picture_above_the_arena()
+    public void EachKindOfObjectShowsItsOwnIndicatorPictureAboveTheArena()
     {
         _scene.PlacePlane(Vector3.Zero);
         var star = Star(new Vector3(0f, 7f, 0f));

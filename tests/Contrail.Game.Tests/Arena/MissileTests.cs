@@ -16,7 +16,7 @@ public sealed class MissileTests : IDisposable
     [InlineData(135f, 141.42136f)]
     [InlineData(180f, 0f)]
     [InlineData(0f, 0f)]
-    public void Turns_towards_the_plane_at_the_turn_rate_times_the_sine_of_the_heading_error(float heading, float expected)
+    public void TurnsTowardsThePlaneAtTheTurnRateTimesTheSineOfTheHeadingError(float heading, float expected)
     {
         _scene.PlacePlane(Vector3.Zero);
         var missile = _scene.Launch(new Vector3(5f, 0f, 0f), heading);
@@ -29,7 +29,7 @@ public sealed class MissileTests : IDisposable
     }
 
     [Fact]
-    public void Lives_its_lifetime_of_running_game_time_then_explodes_as_a_missile_and_gives_back_its_indicator()
+    public void LivesItsLifetimeOfRunningGameTimeThenExplodesAsAMissileAndGivesBackItsIndicator()
     {
         _scene.PlacePlane(Vector3.Zero);
         var missile = _scene.Launch(new Vector3(4f, 7f, 0f), 90f);
@@ -51,7 +51,7 @@ public sealed class MissileTests : IDisposable
     }
 
     [Fact]
-    public void After_the_game_over_missiles_stand_still_and_their_lifetime_stops()
+    public void AfterTheGameOverMissilesStandStillAndTheirLifetimeStops()
     {
         _scene.PlacePlane(Vector3.Zero);
         var missile = _scene.Launch(new Vector3(4f, 7f, 0f), 90f);
@@ -70,7 +70,7 @@ public sealed class MissileTests : IDisposable
     }
 
     [Fact]
-    public void A_missile_hit_hides_the_plane_shows_the_plane_explosion_and_opens_the_revive_offer()
+    public void AMissileHitHidesThePlaneShowsThePlaneExplosionAndOpensTheReviveOffer()
     {
         var plane = _scene.PlacePlane(Vector3.Zero);
         var missile = _scene.Launch(new Vector3(2f, 0f, 0f), 180f);
@@ -84,7 +84,7 @@ public sealed class MissileTests : IDisposable
     }
 
     [Fact]
-    public void While_the_plane_is_invincible_a_missile_flies_on_through_it()
+    public void WhileThePlaneIsInvincibleAMissileFliesOnThroughIt()
     {
         var plane = _scene.PlacePlane(Vector3.Zero);
         _scene.Gui.isWuDi_time = true;
@@ -99,7 +99,7 @@ public sealed class MissileTests : IDisposable
     }
 
     [Fact]
-    public void Two_missiles_that_meet_off_screen_both_explode_and_both_indicators_go()
+    public void TwoMissilesThatMeetOffScreenBothExplodeAndBothIndicatorsGo()
     {
         _scene.PlacePlane(Vector3.Zero);
         var a = _scene.Launch(new Vector3(6f, 10f, 0f), 0f);
@@ -120,7 +120,7 @@ public sealed class MissileTests : IDisposable
     [InlineData(1f, 0.5f)]
     [InlineData(2f, 0.125f)]
     [InlineData(0.5f, 1f)]
-    public void The_hiss_gets_louder_with_the_inverse_square_of_the_distance_capped_at_full(float distance, float volume)
+    public void TheHissGetsLouderWithTheInverseSquareOfTheDistanceCappedAtFull(float distance, float volume)
     {
         _scene.PlacePlane(Vector3.Zero);
         // Close enough to touch: the plane is invincible so that the run goes on.
@@ -135,7 +135,7 @@ public sealed class MissileTests : IDisposable
     }
 
     [Fact]
-    public void A_missile_first_launched_while_the_plane_is_hidden_takes_the_hidden_plane_and_circles_its_spot()
+    public void AMissileFirstLaunchedWhileThePlaneIsHiddenTakesTheHiddenPlaneAndCirclesItsSpot()
     {
         var plane = _scene.PlacePlane(new Vector3(1f, 2f, 0f), spawnerTargets: true);
         _scene.Step();

@@ -55,7 +55,7 @@ public sealed class ObjectPoolingTests : IDisposable
     private static List<string> Names(List<GameObject> pool) => pool.ConvertAll(go => go.name);
 
     [Fact]
-    public void Creation_fills_the_nine_pools_in_order_with_hidden_named_children_of_the_pool_owner()
+    public void CreationFillsTheNinePoolsInOrderWithHiddenNamedChildrenOfThePoolOwner()
     {
         P_ObjectPooling pools = Start();
 
@@ -103,7 +103,7 @@ public sealed class ObjectPoolingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Getters_hand_out_the_first_hidden_copy_and_grow_only_when_none_is_left(string name, string poolName, int count,
+    public void GettersHandOutTheFirstHiddenCopyAndGrowOnlyWhenNoneIsLeft(string name, string poolName, int count,
         string steps, int[] expectedIndices, int expectedSize)
     {
         P_ObjectPooling pools = Start(count);
@@ -132,7 +132,7 @@ public sealed class ObjectPoolingTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_counts_as_free_when_a_parent_is_hidden_even_if_it_is_shown_itself()
+    public void ACopyCountsAsFreeWhenAParentIsHiddenEvenIfItIsShownItself()
     {
         P_ObjectPooling pools = Start();
         GameObject star = pools.GetPoints();
@@ -148,7 +148,7 @@ public sealed class ObjectPoolingTests : IDisposable
     }
 
     [Fact]
-    public void Over_hundreds_of_copies_shown_and_hidden_at_random_a_getter_always_hands_out_the_lowest_hidden_one()
+    public void OverHundredsOfCopiesShownAndHiddenAtRandomAGetterAlwaysHandsOutTheLowestHiddenOne()
     {
         P_ObjectPooling pools = Start(count: 0);
         var pool = pools.PointsList;
@@ -174,7 +174,7 @@ public sealed class ObjectPoolingTests : IDisposable
     }
 
     [Fact]
-    public void Every_getter_hands_out_a_copy_of_its_own_template()
+    public void EveryGetterHandsOutACopyOfItsOwnTemplate()
     {
         P_ObjectPooling pools = Start();
 
@@ -188,7 +188,7 @@ public sealed class ObjectPoolingTests : IDisposable
     }
 
     [Fact]
-    public void The_first_pool_owner_stays_the_instance_until_its_scene_is_gone()
+    public void TheFirstPoolOwnerStaysTheInstanceUntilItsSceneIsGone()
     {
         P_ObjectPooling first = Start();
         var second = new GameObject("More pools").AddComponent<P_ObjectPooling>();
@@ -203,7 +203,7 @@ public sealed class ObjectPoolingTests : IDisposable
     }
 
     [Fact]
-    public void A_pool_without_a_template_fills_nothing_and_says_which_field_is_empty_when_it_must_grow()
+    public void APoolWithoutATemplateFillsNothingAndSaysWhichFieldIsEmptyWhenItMustGrow()
     {
         _host.Register("Bare", () => new GameObject("Pools").AddComponent<P_ObjectPooling>());
         _host.Load("Bare");

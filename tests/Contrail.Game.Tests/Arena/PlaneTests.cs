@@ -23,7 +23,7 @@ public sealed class PlaneTests : IDisposable
     private static Vector2 Velocity(CarController plane) => plane.GetComponent<Rigidbody2D>()!.velocity;
 
     [Fact]
-    public void Before_any_touch_the_plane_stands_still_with_its_nose_along_x()
+    public void BeforeAnyTouchThePlaneStandsStillWithItsNoseAlongX()
     {
         var plane = _scene.PlacePlane(Vector3.Zero);
         _scene.Step(3);
@@ -41,7 +41,7 @@ public sealed class PlaneTests : IDisposable
     [InlineData(true, 0f, 0.5f, 0f, 1f, 90f)]
     [InlineData(true, -0.6f, -0.8f, -1.2f, -1.6f, -126.8699f)]
     [InlineData(true, 0f, 0f, 0f, 0f, 0f)]
-    public void Steers_from_the_stick_while_a_finger_is_down(bool finger, float h, float v, float vx, float vy, float angle)
+    public void SteersFromTheStickWhileAFingerIsDown(bool finger, float h, float v, float vx, float vy, float angle)
     {
         var plane = _scene.PlacePlane(Vector3.Zero);
         Stick(true, 0.3f, 0.3f);
@@ -57,7 +57,7 @@ public sealed class PlaneTests : IDisposable
     }
 
     [Fact]
-    public void With_the_finger_lifted_the_plane_flies_on_in_the_last_direction()
+    public void WithTheFingerLiftedThePlaneFliesOnInTheLastDirection()
     {
         var plane = _scene.PlacePlane(Vector3.Zero);
         Stick(true, 0f, 1f);
@@ -80,7 +80,7 @@ public sealed class PlaneTests : IDisposable
     }
 
     [Fact]
-    public void Speed_boosts_stack_and_end_together_back_at_the_plane_s_own_speed()
+    public void SpeedBoostsStackAndEndTogetherBackAtThePlanesOwnSpeed()
     {
         var plane = _scene.PlacePlane(Vector3.Zero);
         _scene.Step();
@@ -100,7 +100,7 @@ public sealed class PlaneTests : IDisposable
     }
 
     [Fact]
-    public void A_star_scores_two_counts_one_saves_refreshes_the_hud_and_frees_its_place()
+    public void AStarScoresTwoCountsOneSavesRefreshesTheHudAndFreesItsPlace()
     {
         var plane = _scene.PlacePlane(Vector3.Zero);
         _scene.Step();
@@ -127,7 +127,7 @@ public sealed class PlaneTests : IDisposable
     }
 
     [Fact]
-    public void The_shield_absorbs_exactly_one_missile_and_the_next_one_hits()
+    public void TheShieldAbsorbsExactlyOneMissileAndTheNextOneHits()
     {
         var plane = _scene.PlacePlane(Vector3.Zero);
         _scene.Step();
@@ -155,7 +155,7 @@ public sealed class PlaneTests : IDisposable
     }
 
     [Fact]
-    public void The_camera_is_on_the_plane_in_the_same_frame()
+    public void TheCameraIsOnThePlaneInTheSameFrame()
     {
         var plane = _scene.PlacePlane(new Vector3(10f, -3f, 0f));
 
@@ -168,7 +168,7 @@ public sealed class PlaneTests : IDisposable
     }
 
     [Fact]
-    public void Clouds_drop_every_two_units_sideways_or_else_every_three_units_vertically()
+    public void CloudsDropEveryTwoUnitsSidewaysOrElseEveryThreeUnitsVertically()
     {
         var plane = _scene.PlacePlane(Vector3.Zero);
         var clouds = new ShowWatcher(_scene.Pools.CloudsList);
@@ -200,7 +200,7 @@ public sealed class PlaneTests : IDisposable
     }
 
     [Fact]
-    public void A_plane_made_two_units_from_the_origin_drops_a_fourth_cloud_at_once()
+    public void APlaneMadeTwoUnitsFromTheOriginDropsAFourthCloudAtOnce()
     {
         var clouds = new ShowWatcher(_scene.Pools.CloudsList);
         _scene.PlacePlane(new Vector3(2.5f, 0f, 0f));
@@ -217,7 +217,7 @@ public sealed class PlaneTests : IDisposable
     }
 
     [Fact]
-    public void After_a_revive_the_plane_blinks_for_five_seconds_then_turns_opaque()
+    public void AfterAReviveThePlaneBlinksForFiveSecondsThenTurnsOpaque()
     {
         var plane = _scene.PlacePlane(Vector3.Zero);
         _scene.Step();
@@ -236,7 +236,7 @@ public sealed class PlaneTests : IDisposable
     }
 
     [Fact]
-    public void A_plane_circling_in_place_keeps_a_bounded_sky_of_clouds()
+    public void APlaneCirclingInPlaceKeepsABoundedSkyOfClouds()
     {
         var plane = _scene.PlacePlane(Vector3.Zero);
         float heading = 0f;

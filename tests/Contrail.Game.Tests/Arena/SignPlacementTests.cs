@@ -45,7 +45,7 @@ public sealed class SignPlacementTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_first_matching_row_places_or_hides_the_indicator(float px, float py, float cx, float cy, float tx, float ty, int row, float sx, float sy)
+    public void TheFirstMatchingRowPlacesOrHidesTheIndicator(float px, float py, float cx, float cy, float tx, float ty, int row, float sx, float sy)
     {
         var sign = NewSign();
 
@@ -60,7 +60,7 @@ public sealed class SignPlacementTests : IDisposable
     }
 
     [Fact]
-    public void Hiding_only_hides_the_picture_so_the_indicator_stays_owned()
+    public void HidingOnlyHidesThePictureSoTheIndicatorStaysOwned()
     {
         var sign = NewSign();
 

@@ -22,7 +22,7 @@ public sealed class SpawnerTests : IDisposable
     }
 
     [Fact]
-    public void Missiles_come_at_two_six_and_ten_seconds_one_per_call()
+    public void MissilesComeAtTwoSixAndTenSecondsOnePerCall()
     {
         Around(Vector3.Zero);
         var launches = new ShowWatcher(_scene.Pools.SpawnedMissiles);
@@ -40,7 +40,7 @@ public sealed class SpawnerTests : IDisposable
     }
 
     [Fact]
-    public void Missiles_are_launched_only_in_the_corner_bands_outside_the_view()
+    public void MissilesAreLaunchedOnlyInTheCornerBandsOutsideTheView()
     {
         var target = Around(new Vector3(20f, -7f, 0f));
         _scene.Spawner.firstMissileTime = 0f;
@@ -66,7 +66,7 @@ public sealed class SpawnerTests : IDisposable
     }
 
     [Fact]
-    public void Three_stars_in_the_first_three_frames_and_a_new_one_the_frame_after_a_star_is_taken()
+    public void ThreeStarsInTheFirstThreeFramesAndANewOneTheFrameAfterAStarIsTaken()
     {
         Around(Vector3.Zero);
         var stars = new ShowWatcher(_scene.Pools.PointsList);
@@ -96,7 +96,7 @@ public sealed class SpawnerTests : IDisposable
     }
 
     [Fact]
-    public void A_pick_up_follows_each_milestone_step_of_the_score()
+    public void APickUpFollowsEachMilestoneStepOfTheScore()
     {
         Around(Vector3.Zero);
         var speed = new ShowWatcher(_scene.Pools.SpeedPickUpList);
@@ -119,7 +119,7 @@ public sealed class SpawnerTests : IDisposable
     }
 
     [Fact]
-    public void A_score_that_jumps_past_two_milestones_brings_one_pick_up_in_each_of_the_next_frames()
+    public void AScoreThatJumpsPastTwoMilestonesBringsOnePickUpInEachOfTheNextFrames()
     {
         Around(Vector3.Zero);
         _scene.Spawner.pickUpSpawnIncreaseMileStone = 1;
@@ -139,7 +139,7 @@ public sealed class SpawnerTests : IDisposable
     }
 
     [Fact]
-    public void Speed_and_shield_pick_ups_come_with_equal_odds()
+    public void SpeedAndShieldPickUpsComeWithEqualOdds()
     {
         Around(Vector3.Zero);
         _scene.Spawner.pickUpSpawnIncreaseMileStone = 1;
@@ -164,7 +164,7 @@ public sealed class SpawnerTests : IDisposable
     }
 
     [Fact]
-    public void Uncollected_pick_ups_are_bounded_and_the_farthest_from_the_plane_is_taken_back_for_a_new_one()
+    public void UncollectedPickUpsAreBoundedAndTheFarthestFromThePlaneIsTakenBackForANewOne()
     {
         var plane = Around(Vector3.Zero);
         _scene.Spawner.pickUpSpawnIncreaseMileStone = 1;
@@ -197,7 +197,7 @@ public sealed class SpawnerTests : IDisposable
     }
 
     [Fact]
-    public void Nothing_is_placed_before_the_play_button_or_after_the_game_over()
+    public void NothingIsPlacedBeforeThePlayButtonOrAfterTheGameOver()
     {
         var stars = new ShowWatcher(_scene.Pools.PointsList);
         _scene.Step(3);

@@ -9,7 +9,7 @@ public sealed class TemplateTests : IDisposable
     public void Dispose() => _scene.Dispose();
 
     [Fact]
-    public void One_plane_per_catalogue_entry_in_order_each_with_everything_the_plane_needs()
+    public void OnePlanePerCatalogueEntryInOrderEachWithEverythingThePlaneNeeds()
     {
         var cars = _scene.Vars.cars;
         Assert.True(cars.Count >= 5);
@@ -45,7 +45,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
-    public void Four_missile_kinds_named_after_their_pictures_each_with_a_flight_of_its_own()
+    public void FourMissileKindsNamedAfterTheirPicturesEachWithAFlightOfItsOwn()
     {
         var pictures = new[] { _scene.Vars.smallMissile, _scene.Vars.mediumMissile, _scene.Vars.fastMissile, _scene.Vars.straightMissile };
         Assert.Equal(["smallMissile", "mediumMissile", "fastMissile", "straightMissile"], Array.ConvertAll(_scene.Templates.missiles, t => t.name));
@@ -67,7 +67,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
-    public void The_pools_hold_copies_named_after_the_fixed_template_names_with_their_tags()
+    public void ThePoolsHoldCopiesNamedAfterTheFixedTemplateNamesWithTheirTags()
     {
         Assert.Equal("speedPickUp(Clone)", _scene.Pools.SpeedPickUpList[0].name);
         Assert.Equal(ArenaTags.SpeedPickUp, _scene.Pools.SpeedPickUpList[0].tag);

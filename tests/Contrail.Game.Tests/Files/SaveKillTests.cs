@@ -18,7 +18,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     [Fact]
-    public async Task Two_hundred_kills_mid_save_each_leave_a_whole_record_and_no_temporary_file()
+    public async Task TwoHundredKillsMidSaveEachLeaveAWholeRecordAndNoTemporaryFile()
     {
         var watch = Stopwatch.StartNew();
         var folders = Enumerable.Range(0, Folders).Select(i => Directory.CreateDirectory(Path.Combine(_root, "data" + i)).FullName).ToArray();

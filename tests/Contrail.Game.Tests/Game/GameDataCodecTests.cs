@@ -4,7 +4,7 @@ public class GameDataCodecTests
 {
     [Theory]
     [MemberData(nameof(Records.Names), MemberType = typeof(Records))]
-    public void Encode_writes_exactly_what_the_standard_serialiser_writes(string name)
+    public void EncodeWritesExactlyWhatTheStandardSerialiserWrites(string name)
     {
         GameData record = Records.Named(name);
 
@@ -12,7 +12,7 @@ public class GameDataCodecTests
     }
 
     [Fact]
-    public void A_five_plane_record_is_259_bytes_and_a_null_array_is_written_as_the_serialiser_does()
+    public void AFivePlaneRecordIs259BytesAndANullArrayIsWrittenAsTheSerialiserDoes()
     {
         Assert.Equal(259, GameDataCodec.Encode(Records.Make()).Length);
 
@@ -23,7 +23,7 @@ public class GameDataCodecTests
     }
 
     [Fact]
-    public void Encode_into_a_span_fills_exactly_the_reported_length_and_refuses_a_short_one()
+    public void EncodeIntoASpanFillsExactlyTheReportedLengthAndRefusesAShortOne()
     {
         GameData record = Records.Named("100 planes");
         var buffer = new byte[1024];
@@ -39,7 +39,7 @@ public class GameDataCodecTests
 
     [Theory]
     [MemberData(nameof(Records.Names), MemberType = typeof(Records))]
-    public void Decode_reads_back_what_the_standard_serialiser_wrote_and_what_we_wrote(string name)
+    public void DecodeReadsBackWhatTheStandardSerialiserWroteAndWhatWeWrote(string name)
     {
         GameData record = Records.Named(name);
 
@@ -55,7 +55,7 @@ public class GameDataCodecTests
     [InlineData("Contrail, Version=1.4.2.0, Culture=neutral, PublicKeyToken=null")]
     [InlineData("Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null")]
     [InlineData("G")]
-    public void A_record_written_by_another_build_loads_whatever_library_it_names(string library)
+    public void ARecordWrittenByAnotherBuildLoadsWhateverLibraryItNames(string library)
     {
         GameData record = Records.Make(hiScore: 321, skins: [true, true, false], selectedSkin: 1, stars: 77);
 
@@ -75,7 +75,7 @@ public class GameDataCodecTests
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void Anything_but_a_save_record_is_unreadable_without_an_exception(string name)
+    public void AnythingButASaveRecordIsUnreadableWithoutAnException(string name)
     {
         byte[] bytes = UnreadableBytes(name);
 
@@ -87,7 +87,7 @@ public class GameDataCodecTests
     }
 
     [Fact]
-    public void Every_truncation_of_a_save_is_unreadable()
+    public void EveryTruncationOfASaveIsUnreadable()
     {
         byte[] whole = GameDataCodec.Encode(Records.Named("all unlocked"));
 

@@ -59,7 +59,7 @@ public sealed class GameManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FirstRunStarts))]
-    public void A_start_without_readable_progress_writes_first_run_defaults_sized_to_the_catalogue(string found, bool keptAside)
+    public void AStartWithoutReadableProgressWritesFirstRunDefaultsSizedToTheCatalogue(string found, bool keptAside)
     {
         byte[]? bytes = found switch
         {
@@ -89,7 +89,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_kill_during_the_first_write_leaves_a_torn_temporary_file_and_the_next_start_writes_defaults()
+    public void AKillDuringTheFirstWriteLeavesATornTemporaryFileAndTheNextStartWritesDefaults()
     {
         File.WriteAllBytes(SafeFile.TemporaryPathFor(_run.SavePath), GameDataCodec.Encode(Records.Make(stars: 500))[..150]);
 
@@ -101,7 +101,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_kill_during_a_later_write_keeps_the_previous_progress()
+    public void AKillDuringALaterWriteKeepsThePreviousProgress()
     {
         GameManager manager = _run.Start();
         manager.stars = 321;
@@ -116,7 +116,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void Every_persisted_field_survives_a_restart_and_the_flags_of_the_run_do_not()
+    public void EveryPersistedFieldSurvivesARestartAndTheFlagsOfTheRunDoNot()
     {
         GameManager manager = _run.Start();
         manager.isMusicOn = false;
@@ -150,7 +150,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_save_the_standard_serialiser_wrote_loads_and_our_save_of_it_is_the_same_bytes()
+    public void ASaveTheStandardSerialiserWroteLoadsAndOurSaveOfItIsTheSameBytes()
     {
         GameData record = Records.Make(hiScore: 88, skins: [true, true, false, false, false], selectedSkin: 1, stars: 5);
         byte[] theirs = Records.Serialize(record);
@@ -165,7 +165,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_reload_keeps_the_one_manager_and_its_progress()
+    public void ASceneReloadKeepsTheOneManagerAndItsProgress()
     {
         GameManager manager = _run.Start();
         manager.stars = 42;
@@ -192,7 +192,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void Reset_with_plane_3_selected_keeps_the_selection_and_locks_every_other_plane()
+    public void ResetWithPlane3SelectedKeepsTheSelectionAndLocksEveryOtherPlane()
     {
         GameManager manager = _run.Start();
         manager.hiScore = 700;
@@ -221,7 +221,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(new[] { true, false, false, false, false }, 5, new[] { true, false, false, false, false }, 0)]
     [InlineData(new[] { true, false, false, false, false }, -1, new[] { true, false, false, false, false }, 0)]
     [InlineData(new[] { true, false, false, false, true }, 4, new[] { true, false, false, false, true }, 4)]
-    public void A_save_from_another_catalogue_is_fitted_to_the_five_planes(bool[] saved, int selected, bool[] expected, int expectedSelected)
+    public void ASaveFromAnotherCatalogueIsFittedToTheFivePlanes(bool[] saved, int selected, bool[] expected, int expectedSelected)
     {
         File.WriteAllBytes(_run.SavePath, GameDataCodec.Encode(Records.Make(skins: saved, selectedSkin: selected, stars: 31)));
 
@@ -239,7 +239,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_logged_once_tried_again_by_the_next_save_and_its_recovery_logged()
+    public void AFailedWriteIsLoggedOnceTriedAgainByTheNextSaveAndItsRecoveryLogged()
     {
         GameManager manager = _run.Start();
         GameData before = _run.ReadSave();
@@ -272,7 +272,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void Load_replaces_the_record_but_not_the_managers_fields_and_keeps_it_when_the_file_is_bad()
+    public void LoadReplacesTheRecordButNotTheManagersFieldsAndKeepsItWhenTheFileIsBad()
     {
         GameManager manager = _run.Start();
         GameData record = manager.Data!;
@@ -302,7 +302,7 @@ public sealed class GameManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(EditedSaves))]
-    public void An_edited_save_is_held_to_the_invariants_at_load(string edit, bool[] saved, int selected, int stars, bool[] unlocked, int flown, int balance)
+    public void AnEditedSaveIsHeldToTheInvariantsAtLoad(string edit, bool[] saved, int selected, int stars, bool[] unlocked, int flown, int balance)
     {
         File.WriteAllBytes(_run.SavePath, GameDataCodec.Encode(Records.Make(skins: saved, selectedSkin: selected, stars: stars)));
 
@@ -320,7 +320,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(5, int.MaxValue, GameManager.MaxStars)]
     [InlineData(5, -10, 0)]
     [InlineData(5, 10, 15)]
-    public void Adding_stars_saturates_and_never_wraps(int before, int added, int after)
+    public void AddingStarsSaturatesAndNeverWraps(int before, int added, int after)
     {
         GameManager manager = _run.Start();
         manager.stars = before;
@@ -331,17 +331,16 @@ public sealed class GameManagerTests : IDisposable
     }
 
     // Things at the save path that cannot be read right now: the progress they may hold must survive the run.
-    public static readonly TheoryData<string> UnreadableSaves = new() { "a folder", "a FIFO", "a link to a save" };
-
     [Theory]
-    [MemberData(nameof(UnreadableSaves))]
-    public void A_save_that_cannot_be_read_is_left_alone_the_game_plays_first_run_values_and_saves_nothing(string thing)
+    [InlineData("a folder")]
+    [LinuxInlineData("a FIFO")]
+    [LinuxInlineData("a link to a save")]
+    public void ASaveThatCannotBeReadIsLeftAloneTheGamePlaysFirstRunValuesAndSavesNothing(string thing)
     {
-        if (!OperatingSystem.IsLinux() && thing != "a folder") return;
         switch (thing)
         {
             case "a folder": Directory.CreateDirectory(_run.SavePath); break;
-            case "a FIFO": Files.HostileFolder.MakeFifo(_run.SavePath); break;
+            case "a FIFO": HostileFolder.MakeFifo(_run.SavePath); break;
             default:
                 File.WriteAllBytes(_folder + "/real.dat", GameDataCodec.Encode(Records.Make(stars: 70)));
                 File.CreateSymbolicLink(_run.SavePath, _folder + "/real.dat");
@@ -363,7 +362,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_second_copy_of_the_game_on_the_same_folder_reads_the_progress_and_writes_nothing()
+    public void ASecondCopyOfTheGameOnTheSameFolderReadsTheProgressAndWritesNothing()
     {
         GameManager manager = _run.Start();
         manager.stars = 40;

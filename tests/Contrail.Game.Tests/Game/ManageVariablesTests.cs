@@ -23,7 +23,7 @@ public sealed class ManageVariablesTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_asset_resolves_every_picture_sound_and_texture_it_names_without_a_warning()
+    public void TheShippedAssetResolvesEveryPictureSoundAndTextureItNamesWithoutAWarning()
     {
         ManageVariables? vars = ManageVariables.Fetch();
 
@@ -49,7 +49,7 @@ public sealed class ManageVariablesTests : IDisposable
     }
 
     [Fact]
-    public void The_catalogue_has_five_distinct_planes_the_first_free_and_prices_rising()
+    public void TheCatalogueHasFiveDistinctPlanesTheFirstFreeAndPricesRising()
     {
         ManageVariables vars = ManageVariables.Fetch()!;
 
@@ -61,7 +61,7 @@ public sealed class ManageVariablesTests : IDisposable
     }
 
     [Fact]
-    public void The_links_open_and_the_colours_are_opaque()
+    public void TheLinksOpenAndTheColoursAreOpaque()
     {
         ManageVariables vars = ManageVariables.Fetch()!;
         var opened = new List<string>();
@@ -80,13 +80,13 @@ public sealed class ManageVariablesTests : IDisposable
     }
 
     [Fact]
-    public void Every_fetch_returns_the_one_loaded_asset()
+    public void EveryFetchReturnsTheOneLoadedAsset()
     {
         Assert.Same(ManageVariables.Fetch(), ManageVariables.Fetch());
     }
 
     [Fact]
-    public void A_resource_of_that_name_that_is_another_class_leaves_the_managers_configuration_empty()
+    public void AResourceOfThatNameThatIsAnotherClassLeavesTheManagersConfigurationEmpty()
     {
         string folder = Directory.CreateTempSubdirectory("contrail-config-").FullName;
         try
@@ -116,7 +116,7 @@ public sealed class ManageVariablesTests : IDisposable
     [InlineData("{ \"r\": 256 }", -1, 0, 0, 0)]
     [InlineData("{ \"red\": 1 }", -1, 0, 0, 0)]
     [InlineData("[1, 2, 3]", -1, 0, 0, 0)]
-    public void Colours_are_read_as_hex_text_or_channels_and_anything_else_makes_the_asset_unreadable(string json, int r, int g, int b, int a)
+    public void ColoursAreReadAsHexTextOrChannelsAndAnythingElseMakesTheAssetUnreadable(string json, int r, int g, int b, int a)
     {
         string root = Directory.CreateTempSubdirectory("contrail-assets-").FullName;
         try

@@ -16,7 +16,7 @@ public sealed class NumberTextTests
     [InlineData(-12345, "-12 345")]
     [InlineData(int.MaxValue, "2 147 483 647")]
     [InlineData(int.MinValue, "-2 147 483 648")]
-    public void The_text_is_the_decimal_grouped_by_threes_from_five_digits(int value, string text)
+    public void TheTextIsTheDecimalGroupedByThreesFromFiveDigits(int value, string text)
     {
         Assert.Equal(text, NumberText.Of(value));
     }
@@ -25,7 +25,7 @@ public sealed class NumberTextTests
     [InlineData(0)]
     [InlineData(42)]
     [InlineData(999)]
-    public void A_number_a_run_reaches_gives_the_same_text_each_time_so_a_changed_score_allocates_nothing(int value)
+    public void ANumberARunReachesGivesTheSameTextEachTimeSoAChangedScoreAllocatesNothing(int value)
     {
         Assert.Same(NumberText.Of(value), NumberText.Of(value));
     }

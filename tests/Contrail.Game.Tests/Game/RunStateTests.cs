@@ -23,7 +23,7 @@ public sealed class RunStateTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void Opening_the_revive_offer_during_a_run_starts_its_countdown_and_keeps_the_run_going()
+    public void OpeningTheReviveOfferDuringARunStartsItsCountdownAndKeepsTheRunGoing()
     {
         P_GuiManager screen = P_GuiManager.instance!;
         screen.GameStarted = true;
@@ -38,7 +38,7 @@ public sealed class RunStateTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_reload_brings_a_new_controller_with_the_run_state_reset()
+    public void ASceneReloadBringsANewControllerWithTheRunStateReset()
     {
         P_GuiManager first = P_GuiManager.instance!;
         first.GameStarted = true;
@@ -58,7 +58,7 @@ public sealed class RunStateTests : IDisposable
     }
 
     [Fact]
-    public void A_second_controller_in_the_same_scene_does_not_take_over()
+    public void ASecondControllerInTheSameSceneDoesNotTakeOver()
     {
         P_GuiManager first = P_GuiManager.instance!;
 

@@ -1,5 +1,4 @@
 using Contrail.Engine;
-using Contrail.Game.Tests.Files;
 using Xunit.Abstractions;
 
 namespace Contrail.Game.Tests.Game;
@@ -34,7 +33,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_record_loads_back_and_the_file_holds_the_standard_serialisers_bytes()
+    public void ASavedRecordLoadsBackAndTheFileHoldsTheStandardSerialisersBytes()
     {
         GameData record = Records.Named("all unlocked");
 
@@ -48,7 +47,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_file_the_standard_serialiser_wrote_loads()
+    public void AFileTheStandardSerialiserWroteLoads()
     {
         GameData record = Records.Named("100 planes");
         File.WriteAllBytes(_path, Records.Serialize(record));
@@ -60,7 +59,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void No_file_is_missing_and_there_is_nothing_to_keep()
+    public void NoFileIsMissingAndThereIsNothingToKeep()
     {
         Assert.False(_save.TryLoad(out GameData? data));
 
@@ -78,7 +77,7 @@ public sealed class SaveFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_kept_aside_by_time_beside_older_ones_before_defaults_replace_it(string name)
+    public void ADamagedFileIsKeptAsideByTimeBesideOlderOnesBeforeDefaultsReplaceIt(string name)
     {
         byte[] bytes = name switch
         {
@@ -106,7 +105,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void Damaged_saves_found_again_and_again_keep_the_newest_few()
+    public void DamagedSavesFoundAgainAndAgainKeepTheNewestFew()
     {
         // Names that only look like kept copies are a user's: pruning never takes them.
         var lookalike = _path + ".mycopy12-backup-old.bad";
@@ -132,13 +131,13 @@ public sealed class SaveFileTests : IDisposable
     }
 
     // Whatever is at the save path, a load returns at once and leaves it exactly as it is.
-    public static readonly TheoryData<string> ThingsThatAreNotASave = new() { "a folder", "a FIFO", "a link to /dev/zero", "a link to a good save" };
-
     [Theory]
-    [MemberData(nameof(ThingsThatAreNotASave))]
-    public void Only_a_regular_file_is_read_and_anything_else_is_left_alone(string thing)
+    [InlineData("a folder")]
+    [LinuxInlineData("a FIFO")]
+    [LinuxInlineData("a link to /dev/zero")]
+    [LinuxInlineData("a link to a good save")]
+    public void OnlyARegularFileIsReadAndAnythingElseIsLeftAlone(string thing)
     {
-        if (!OperatingSystem.IsLinux() && thing != "a folder") return;
         switch (thing)
         {
             case "a folder": Directory.CreateDirectory(_path); break;
@@ -161,15 +160,9 @@ public sealed class SaveFileTests : IDisposable
         Assert.Empty(SafeFile.DamagedCopiesOf(_path));
     }
 
-    [Fact]
-    public async Task A_save_that_cannot_be_read_is_tried_again_and_read_once_it_can_be()
+    [FactWhenAvailable(typeof(HostileFolder), nameof(HostileFolder.PermissionsUnavailable))]
+    public async Task ASaveThatCannotBeReadIsTriedAgainAndReadOnceItCanBe()
     {
-        if (!OperatingSystem.IsLinux() || HostileFolder.IsRoot)
-        {
-            // Root reads any file whatever its permissions; the built game's test covers this case as another user.
-            _output.WriteLine("skipped: root ignores file permissions");
-            return;
-        }
         File.WriteAllBytes(_path, GameDataCodec.Encode(Records.Make(stars: 33)));
         HostileFolder.Chmod(_path, UnixFileMode.None);
         var save = new SaveFile(_path) { ReadRetryDelays = [TimeSpan.FromMilliseconds(200), TimeSpan.FromMilliseconds(200)] };
@@ -192,7 +185,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_readable_save_is_never_moved_aside()
+    public void AReadableSaveIsNeverMovedAside()
     {
         Assert.True(Save(Records.Make(stars: 42)));
         Assert.True(_save.TryLoad(out _));
@@ -204,7 +197,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_torn_temporary_file_beside_a_good_save_is_ignored_and_never_reused()
+    public void ATornTemporaryFileBesideAGoodSaveIsIgnoredAndNeverReused()
     {
         GameData good = Records.Make(hiScore: 300, stars: 55);
         Assert.True(Save(good));
@@ -224,7 +217,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_link_where_a_temporary_file_could_go_is_never_written_through()
+    public void ALinkWhereATemporaryFileCouldGoIsNeverWrittenThrough()
     {
         // The old build wrote through a link at its fixed temporary name; no name is fixed any more, but a link
         // at either the old name or the save's own path must never carry the bytes elsewhere.
@@ -244,7 +237,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_keeps_the_old_save_and_the_next_save_retries_the_same_bytes()
+    public void AFailedWriteKeepsTheOldSaveAndTheNextSaveRetriesTheSameBytes()
     {
         GameData old = Records.Make(stars: 10);
         GameData next = Records.Make(stars: 11);
@@ -269,7 +262,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void An_identical_save_skips_the_disk_and_a_changed_one_writes()
+    public void AnIdenticalSaveSkipsTheDiskAndAChangedOneWrites()
     {
         GameData record = Records.Make(hiScore: 40);
         Assert.True(Save(record));
@@ -285,7 +278,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void Saves_handed_over_faster_than_the_disk_takes_them_end_with_the_newest()
+    public void SavesHandedOverFasterThanTheDiskTakesThemEndWithTheNewest()
     {
         GameData record = Records.Make();
         for (int i = 0; i < 2000; i++)
@@ -300,7 +293,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void With_saving_off_nothing_is_written()
+    public void WithSavingOffNothingIsWritten()
     {
         File.WriteAllText(_path, "someone else's bytes");
         _save.StopSaving();
@@ -312,7 +305,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_record_the_loader_would_reject_is_not_written_over_a_good_save()
+    public void ARecordTheLoaderWouldRejectIsNotWrittenOverAGoodSave()
     {
         GameData good = Records.Make(stars: 77);
         Assert.True(Save(good));
@@ -328,17 +321,13 @@ public sealed class SaveFileTests : IDisposable
         Records.AssertEqual(good, loaded);
     }
 
-    [Fact]
-    public void A_read_only_folder_fails_the_save_and_a_writable_one_recovers()
+    [FactWhenAvailable(typeof(HostileFolder), nameof(HostileFolder.ReadOnlyUnavailable))]
+    public void AReadOnlyFolderFailsTheSaveAndAWritableOneRecovers()
     {
         Assert.True(Save(Records.Make(stars: 20)));
         using (var readOnly = HostileFolder.ReadOnly(_folder, out string why))
         {
-            if (readOnly is null)
-            {
-                _output.WriteLine("skipped: " + why);
-                return;
-            }
+            Assert.True(readOnly is not null, why);
             Assert.True(Save(Records.Make(stars: 21)));
             Assert.True(_save.IsFailing);
             Assert.True(Save(Records.Make(stars: 22)));
@@ -352,17 +341,13 @@ public sealed class SaveFileTests : IDisposable
         Assert.Empty(Temporaries());
     }
 
-    [Fact]
-    public void A_full_disk_fails_the_save_keeps_the_old_one_and_leaves_no_temporary_file()
+    [FactWhenAvailable(typeof(HostileFolder), nameof(HostileFolder.SmallUnavailable))]
+    public void AFullDiskFailsTheSaveKeepsTheOldOneAndLeavesNoTemporaryFile()
     {
         string small = _folder + "/small";
         Directory.CreateDirectory(small);
         using var disk = HostileFolder.Small(small, 64, out string why);
-        if (disk is null)
-        {
-            _output.WriteLine("skipped: " + why);
-            return;
-        }
+        Assert.True(disk is not null, why);
         var save = new SaveFile(small + "/GameInfo.dat");
         Assert.True(save.TrySave(Records.Make(stars: 1)));
         Assert.True(save.Drain());

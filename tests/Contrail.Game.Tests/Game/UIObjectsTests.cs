@@ -70,7 +70,7 @@ public sealed class UIObjectsTests : IDisposable
     }
 
     [Fact]
-    public void A_click_on_a_menu_button_plays_the_configured_click_once_over_the_sources_own_sound()
+    public void AClickOnAMenuButtonPlaysTheConfiguredClickOnceOverTheSourcesOwnSound()
     {
         Wiring w = Build();
         AudioClip loop = ManageVariables.Fetch()!.carSound!;
@@ -88,7 +88,7 @@ public sealed class UIObjectsTests : IDisposable
     }
 
     [Fact]
-    public void The_first_frame_dresses_wired_slots_in_the_configurations_pictures_and_colours_and_leaves_the_rest()
+    public void TheFirstFrameDressesWiredSlotsInTheConfigurationsPicturesAndColoursAndLeavesTheRest()
     {
         Wiring w = Build();
         ManageVariables vars = w.ui.vars!;
@@ -110,7 +110,7 @@ public sealed class UIObjectsTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_configuration_nothing_is_dressed_and_the_click_hook_is_silent()
+    public void WithoutAConfigurationNothingIsDressedAndTheClickHookIsSilent()
     {
         Resources.Register(ManageVariables.ResourceName, new NotTheConfiguration());
         Wiring w = Build();
@@ -124,7 +124,7 @@ public sealed class UIObjectsTests : IDisposable
     }
 
     [Fact]
-    public void The_first_directory_stays_the_instance_until_its_scene_is_unloaded()
+    public void TheFirstDirectoryStaysTheInstanceUntilItsSceneIsUnloaded()
     {
         UIObjects first = Build().ui;
         var second = new GameObject("more").AddComponent<UIObjects>();

@@ -15,7 +15,7 @@ public sealed class BannerRoomTests
 
     [Theory]
     [MemberData(nameof(PlayAreas))]
-    public void The_stick_the_edge_indicators_and_the_cards_buttons_stay_above_the_banner(int width, int height)
+    public void TheStickTheEdgeIndicatorsAndTheCardsButtonsStayAboveTheBanner(int width, int height)
     {
         using var run = new GameSceneRun(beforeLoad: () => Screen.SetSize(width, height));
         var plane = run.Play();

@@ -20,7 +20,7 @@ public sealed class ClockTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Frames))]
-    public void The_score_rises_by_the_whole_seconds_held_and_the_rest_is_carried(float[] frameTimes, int[] scores, float held)
+    public void TheScoreRisesByTheWholeSecondsHeldAndTheRestIsCarried(float[] frameTimes, int[] scores, float held)
     {
         _run.Play();
         for (int i = 0; i < frameTimes.Length; i++)
@@ -38,7 +38,7 @@ public sealed class ClockTests : IDisposable
     [InlineData(3, 20, 16, "+10", "+6")]
     [InlineData(0, 8, 4, "+4", "+0")]
     [InlineData(1, 1, 2, "+0", "+2")]
-    public void Game_over_shows_the_score_made_of_seconds_and_two_points_per_star(int stars, int halfSeconds, int score, string timeLine, string starLine)
+    public void GameOverShowsTheScoreMadeOfSecondsAndTwoPointsPerStar(int stars, int halfSeconds, int score, string timeLine, string starLine)
     {
         var plane = _run.Play();
         GameSceneRun.HoldMissiles();
@@ -66,7 +66,7 @@ public sealed class ClockTests : IDisposable
     }
 
     [Fact]
-    public void A_new_best_is_saved_in_the_frame_it_is_reached_and_shown_as_the_best_line()
+    public void ANewBestIsSavedInTheFrameItIsReachedAndShownAsTheBestLine()
     {
         _run.Manager.hiScore = 2;
         _run.Manager.Save();
@@ -89,7 +89,7 @@ public sealed class ClockTests : IDisposable
     [Theory]
     [InlineData(50, 4, "Best 50")]
     [InlineData(0, 4, "Best 4")]
-    public void The_best_line_shows_the_best_score_with_the_word_Best(int previousBest, int seconds, string line)
+    public void TheBestLineShowsTheBestScoreWithTheWordBest(int previousBest, int seconds, string line)
     {
         _run.Manager.hiScore = previousBest;
         _run.Play();
@@ -104,7 +104,7 @@ public sealed class ClockTests : IDisposable
     }
 
     [Fact]
-    public void The_clock_stands_still_while_the_revive_offer_counts_down()
+    public void TheClockStandsStillWhileTheReviveOfferCountsDown()
     {
         _run.Play();
         GameSceneRun.HoldMissiles();

@@ -15,7 +15,7 @@ public sealed class PauseTests : IDisposable
     [InlineData(KeyCode.P)]
     [InlineData(KeyCode.Escape)]
     [InlineData(KeyCode.Pause)]
-    public void A_pause_key_stops_the_flight_still_and_the_same_key_lets_it_go_on(KeyCode key)
+    public void APauseKeyStopsTheFlightStillAndTheSameKeyLetsItGoOn(KeyCode key)
     {
         var plane = _run.Play();
         GameSceneRun.HoldMissiles();
@@ -41,7 +41,7 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
-    public void Pause_keys_do_nothing_on_the_menu_and_the_cards()
+    public void PauseKeysDoNothingOnTheMenuAndTheCards()
     {
         _run.Input.KeyPress(KeyCode.Escape);
         _run.Input.KeyPress(KeyCode.P);
@@ -57,7 +57,7 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
-    public void Losing_the_focus_holds_every_screen_and_a_flight_stays_paused_until_the_player_goes_on()
+    public void LosingTheFocusHoldsEveryScreenAndAFlightStaysPausedUntilThePlayerGoesOn()
     {
         // The menu holds while away and goes on by itself when the player is back.
         Application.isFocused = false;
@@ -83,7 +83,7 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
-    public void A_flight_paused_by_the_focus_waits_for_a_click_on_the_overlay()
+    public void AFlightPausedByTheFocusWaitsForAClickOnTheOverlay()
     {
         _run.Play();
         _run.StepSeconds(1.5);

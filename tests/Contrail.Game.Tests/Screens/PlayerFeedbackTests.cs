@@ -29,14 +29,14 @@ public sealed class PlayerFeedbackTests : IDisposable
     [InlineData(KeyCode.Return)]
     [InlineData(KeyCode.KeypadEnter)]
     [InlineData(KeyCode.Space)]
-    public void Enter_or_Space_on_the_menu_presses_play(KeyCode key)
+    public void EnterOrSpaceOnTheMenuPressesPlay(KeyCode key)
     {
         _run.Input.KeyPress(key);
         Assert.True(_run.Gui.GameStarted, $"{key} started a flight");
     }
 
     [Fact]
-    public void Alt_Enter_is_the_windows_and_starts_nothing()
+    public void AltEnterIsTheWindowsAndStartsNothing()
     {
         _run.Input.SetKey(KeyCode.LeftAlt, true);
         _run.Input.KeyPress(KeyCode.Return);
@@ -45,7 +45,7 @@ public sealed class PlayerFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void The_hint_shows_on_a_first_flight_until_the_player_steers_and_never_again()
+    public void TheHintShowsOnAFirstFlightUntilThePlayerSteersAndNeverAgain()
     {
         _run.Input.KeyPress(KeyCode.Return);
         Assert.True(GameSceneRun.IsShown("steerHint"), "a first flight shows the hint");
@@ -64,7 +64,7 @@ public sealed class PlayerFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void A_first_flight_that_ends_unsteered_still_counts_as_flown()
+    public void AFirstFlightThatEndsUnsteeredStillCountsAsFlown()
     {
         _run.Play();
         Assert.True(GameSceneRun.IsShown("steerHint"));
@@ -76,7 +76,7 @@ public sealed class PlayerFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void A_new_best_is_called_out_at_game_over_and_the_menu_shows_the_best()
+    public void ANewBestIsCalledOutAtGameOverAndTheMenuShowsTheBest()
     {
         Assert.False(GameSceneRun.IsShown("menuBestScore"), "no best yet, no line");
         _run.Play();
@@ -98,7 +98,7 @@ public sealed class PlayerFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void The_revive_button_is_dimmed_with_a_loading_mark_until_a_video_is_ready()
+    public void TheReviveButtonIsDimmedWithALoadingMarkUntilAVideoIsReady()
     {
         _run.Play();
         GameSceneRun.HoldMissiles();
@@ -118,7 +118,7 @@ public sealed class PlayerFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void A_revive_video_that_ends_without_its_reward_says_so_as_the_countdown_goes_on()
+    public void AReviveVideoThatEndsWithoutItsRewardSaysSoAsTheCountdownGoesOn()
     {
         Assert.True(_run.StepUntil(() => VorlaMob.IsRewardedVdieoAdAvailable(0), 5));
         _run.Play();
@@ -134,7 +134,7 @@ public sealed class PlayerFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void A_collected_star_sparkles_and_floats_a_plus_two_where_it_was_that_fades_away()
+    public void ACollectedStarSparklesAndFloatsAPlusTwoWhereItWasThatFadesAway()
     {
         var plane = _run.Play();
         GameSceneRun.HoldMissiles();
@@ -156,7 +156,7 @@ public sealed class PlayerFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void Entering_full_screen_says_for_three_seconds_how_to_leave_it()
+    public void EnteringFullScreenSaysForThreeSecondsHowToLeaveIt()
     {
         Screen.SetFullScreen(true);
         _run.Step();
@@ -176,5 +176,21 @@ public sealed class PlayerFeedbackTests : IDisposable
         Screen.SetFullScreen(false);
         _run.Step();
         Assert.False(GameSceneRun.IsShown("fullScreenHint"));
+    }
+
+    [Fact]
+    public void Keyboard_steering_moves_the_sticks_knob_as_a_drag_would()
+    {
+        _run.Play();
+        GameSceneRun.HoldMissiles();
+        var knob = (RectTransform)GameSceneRun.Shown("joystickKnob").transform;
+        _run.Input.SetKey(KeyCode.D, true);
+        _run.Input.SetKey(KeyCode.W, true);
+        _run.Step(2);
+        Assert.True(knob.anchoredPosition.X > 30f && knob.anchoredPosition.Y > 30f, $"the knob leans up and right ({knob.anchoredPosition})");
+        _run.Input.SetKey(KeyCode.D, false);
+        _run.Input.SetKey(KeyCode.W, false);
+        _run.Step(2);
+        Assert.Equal(System.Numerics.Vector2.Zero, knob.anchoredPosition);
     }
 }

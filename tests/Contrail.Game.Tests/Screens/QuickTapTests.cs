@@ -10,7 +10,7 @@ public sealed class QuickTapTests : IDisposable
     public void Dispose() => _run.Dispose();
 
     [Fact]
-    public void A_tap_on_play_starts_a_flight_and_a_tap_on_the_sound_button_switches_the_sound()
+    public void ATapOnPlayStartsAFlightAndATapOnTheSoundButtonSwitchesTheSound()
     {
         bool soundBefore = _run.Manager.isMusicOn;
         Assert.True(_run.Input.Tap("soundBtn"), "the sound button is shown");
@@ -23,7 +23,7 @@ public sealed class QuickTapTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_on_the_stick_is_a_finger_on_the_screen_for_one_frame()
+    public void ATapOnTheStickIsAFingerOnTheScreenForOneFrame()
     {
         _run.Play();
         GameSceneRun.HoldMissiles();

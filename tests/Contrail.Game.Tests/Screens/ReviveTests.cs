@@ -20,7 +20,7 @@ public sealed class ReviveTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Countdowns))]
-    public void The_countdown_ends_in_game_over_in_the_frame_it_reaches_five_seconds(float[] frameTimes, int overInFrame)
+    public void TheCountdownEndsInGameOverInTheFrameItReachesFiveSeconds(float[] frameTimes, int overInFrame)
     {
         _run.Play();
         GameSceneRun.HoldMissiles();
@@ -43,7 +43,7 @@ public sealed class ReviveTests : IDisposable
     }
 
     [Fact]
-    public void A_plane_standing_still_is_hit_the_offer_counts_down_and_game_over_shows_the_best_score()
+    public void APlaneStandingStillIsHitTheOfferCountsDownAndGameOverShowsTheBestScore()
     {
         var plane = _run.Play();
 

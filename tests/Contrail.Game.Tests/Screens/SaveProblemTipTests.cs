@@ -12,7 +12,7 @@ public sealed class SaveProblemTipTests : IDisposable
     private static string Tip() => GameSceneRun.TextOf("ads_tip");
 
     [Fact]
-    public void A_save_that_cannot_be_read_shows_the_tip_on_the_menu_once_and_play_goes_on()
+    public void ASaveThatCannotBeReadShowsTheTipOnTheMenuOnceAndPlayGoesOn()
     {
         Directory.CreateDirectory(_folder + GameManager.SaveFileName);
         using var run = new GameSceneRun(_folder);
@@ -32,7 +32,7 @@ public sealed class SaveProblemTipTests : IDisposable
     }
 
     [Fact]
-    public void Saves_that_start_failing_in_play_show_the_tip_once_and_log_one_warning()
+    public void SavesThatStartFailingInPlayShowTheTipOnceAndLogOneWarning()
     {
         using var run = new GameSceneRun(_folder);
         GameSceneRun.HoldMissiles();
@@ -57,7 +57,7 @@ public sealed class SaveProblemTipTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_save_kept_aside_is_told_on_the_first_screen_once()
+    public void ADamagedSaveKeptAsideIsToldOnTheFirstScreenOnce()
     {
         File.WriteAllText(_folder + GameManager.SaveFileName, "not a save at all");
         using (var run = new GameSceneRun(_folder))

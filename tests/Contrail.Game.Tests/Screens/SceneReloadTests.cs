@@ -14,7 +14,7 @@ public sealed class SceneReloadTests
     ];
 
     [Fact]
-    public void A_reload_after_a_run_copies_the_same_templates_into_new_hidden_copies_only()
+    public void AReloadAfterARunCopiesTheSameTemplatesIntoNewHiddenCopiesOnly()
     {
         using var run = new GameSceneRun();
         var firstPlane = run.Play();
@@ -56,7 +56,7 @@ public sealed class SceneReloadTests
     // A reload fills the pools from templates the first scene copied, so it only takes its copies' places and builds
     // each when first handed out: the same seeded flight must come out to the last bit, in the same order.
     [Fact]
-    public void A_run_after_a_reload_flies_exactly_as_one_in_the_first_scene()
+    public void ARunAfterAReloadFliesExactlyAsOneInTheFirstScene()
     {
         static string Fly(bool reloadFirst)
         {
@@ -89,7 +89,7 @@ public sealed class SceneReloadTests
 
     // The new pool owner takes over the old one's pools: nothing of the new scene may show through the old owner.
     [Fact]
-    public void A_pool_owner_gone_with_its_scene_keeps_empty_pools_that_take_nothing_new()
+    public void APoolOwnerGoneWithItsSceneKeepsEmptyPoolsThatTakeNothingNew()
     {
         using var run = new GameSceneRun();
         run.Play();

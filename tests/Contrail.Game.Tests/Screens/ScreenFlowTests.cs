@@ -17,7 +17,7 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_first_start_opens_on_the_menu_with_ten_stars_and_the_free_plane_centred()
+    public void TheFirstStartOpensOnTheMenuWithTenStarsAndTheFreePlaneCentred()
     {
         Assert.True(File.Exists(_run.SavePath));
         Assert.Equal("10", GameSceneRun.TextOf("totalStarCount"));
@@ -33,7 +33,7 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void Play_shows_the_HUD_and_the_stick_flies_the_selected_plane_and_launches_the_first_missile_after_two_seconds()
+    public void PlayShowsTheHUDAndTheStickFliesTheSelectedPlaneAndLaunchesTheFirstMissileAfterTwoSeconds()
     {
         var plane = _run.Play();
 
@@ -52,7 +52,7 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_stick_steers_the_plane_through_the_pointer()
+    public void TheStickSteersThePlaneThroughThePointer()
     {
         var plane = _run.Play();
         GameSceneRun.HoldMissiles();
@@ -70,7 +70,7 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void Restart_from_game_over_goes_straight_into_play_with_the_same_plane()
+    public void RestartFromGameOverGoesStraightIntoPlayWithTheSamePlane()
     {
         _run.Manager.skinUnlocked[4] = true;
         for (int i = 0; i < 4; i++) _run.Click("shopNextButton");
@@ -96,7 +96,7 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void Home_from_game_over_returns_to_the_menu()
+    public void HomeFromGameOverReturnsToTheMenu()
     {
         _run.Play();
         _run.Gui.OnOpenFuHuo();
@@ -114,7 +114,7 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void Restart_and_home_during_the_revive_offer_end_the_countdown_with_the_scene()
+    public void RestartAndHomeDuringTheReviveOfferEndTheCountdownWithTheScene()
     {
         _run.Play();
         _run.Gui.OnOpenFuHuo();
@@ -129,7 +129,7 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_screen_name_follows_the_flow()
+    public void TheScreenNameFollowsTheFlow()
     {
         Assert.Equal("Menu", _run.Gui.screenName);
         _run.Play();
@@ -141,7 +141,7 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void Texts_use_the_bundled_font_as_the_built_in_UI_font()
+    public void TextsUseTheBundledFontAsTheBuiltInUIFont()
     {
         var font = Contrail.Engine.UI.UIResources.defaultFont;
         Assert.NotNull(font);
@@ -152,7 +152,7 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_balance_follows_the_stars_on_the_next_frame()
+    public void TheMenuBalanceFollowsTheStarsOnTheNextFrame()
     {
         _run.Manager.stars = 25;
         _run.Step();
@@ -160,7 +160,7 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_rate_button_opens_the_configured_link()
+    public void TheRateButtonOpensTheConfiguredLink()
     {
         var opened = new List<string>();
         Application.urlOpener = opened.Add;
@@ -176,7 +176,7 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_more_stars_button_does_nothing_until_the_ads_are_wired()
+    public void TheMoreStarsButtonDoesNothingUntilTheAdsAreWired()
     {
         _run.Click("moreStarBtn");
         _run.Step();

@@ -16,7 +16,7 @@ public sealed class ScreenLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void The_tip_line_covers_nothing_the_screen_shows(string screen)
+    public void TheTipLineCoversNothingTheScreenShows(string screen)
     {
         GoTo(screen);
         _run.Gui.OnShowTips(GameTexts.VideoStarsTip, new TextArg("count", "10"));
@@ -36,7 +36,7 @@ public sealed class ScreenLayoutTests : IDisposable
     }
 
     [Fact]
-    public void The_HUD_stays_below_the_band_where_indicators_slide_along_the_top_and_pin_to_its_corners()
+    public void TheHUDStaysBelowTheBandWhereIndicatorsSlideAlongTheTopAndPinToItsCorners()
     {
         var plane = _run.Play();
         GameSceneRun.HoldMissiles();

@@ -31,7 +31,7 @@ public sealed class ShopCarouselTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Releases))]
-    public void On_release_the_carousel_snaps_to_the_nearest_item_except_in_the_one_pixel_band(int width, float releasedAt, float restsAt, int centred)
+    public void OnReleaseTheCarouselSnapsToTheNearestItemExceptInTheOnePixelBand(int width, float releasedAt, float restsAt, int centred)
     {
         _run.Shop.scrollItemWidth = width;
         Content.anchoredPosition = new Vector2(releasedAt, 0f);
@@ -48,7 +48,7 @@ public sealed class ShopCarouselTests : IDisposable
     }
 
     [Fact]
-    public void A_swipe_through_the_pointer_moves_the_carousel_and_the_release_snaps_it_onto_the_next_plane()
+    public void ASwipeThroughThePointerMovesTheCarouselAndTheReleaseSnapsItOntoTheNextPlane()
     {
         int w = _run.Shop.scrollItemWidth;
         Assert.Equal(0f, ContentX);
@@ -65,7 +65,7 @@ public sealed class ShopCarouselTests : IDisposable
     [Theory]
     [InlineData(900f, 0)]
     [InlineData(-5000f, 4)]
-    public void A_drag_past_either_end_keeps_the_centred_plane_in_the_catalogue(float dx, int end)
+    public void ADragPastEitherEndKeepsTheCentredPlaneInTheCatalogue(float dx, int end)
     {
         int w = _run.Shop.scrollItemWidth;
 
@@ -82,7 +82,7 @@ public sealed class ShopCarouselTests : IDisposable
     }
 
     [Fact]
-    public void The_centred_plane_is_drawn_large_the_others_small_and_only_locked_planes_after_the_first_are_dark()
+    public void TheCentredPlaneIsDrawnLargeTheOthersSmallAndOnlyLockedPlanesAfterTheFirstAreDark()
     {
         _run.Manager.skinUnlocked[3] = true;
         SceneManager.LoadScene(GameScene.Name);
@@ -106,7 +106,7 @@ public sealed class ShopCarouselTests : IDisposable
     }
 
     [Fact]
-    public void The_arrows_step_one_plane_and_hide_at_the_ends()
+    public void TheArrowsStepOnePlaneAndHideAtTheEnds()
     {
         Assert.False(GameSceneRun.IsShown("shopPrevButton"));
         for (int i = 1; i <= 4; i++)
@@ -122,7 +122,7 @@ public sealed class ShopCarouselTests : IDisposable
     }
 
     [Fact]
-    public void With_a_locked_plane_centred_only_buy_is_offered_and_a_play_request_flies_the_selected_plane()
+    public void WithALockedPlaneCentredOnlyBuyIsOfferedAndAPlayRequestFliesTheSelectedPlane()
     {
         _run.Click("shopNextButton");
         Assert.False(GameSceneRun.IsShown("playBtn"));

@@ -24,7 +24,7 @@ public sealed class ShopPurchaseTests : IDisposable
     [InlineData(0, true)]
     [InlineData(50, true)]
     [InlineData(-1, false)]
-    public void Buying_the_second_plane_needs_a_balance_of_at_least_its_price(int overPrice, bool bought)
+    public void BuyingTheSecondPlaneNeedsABalanceOfAtLeastItsPrice(int overPrice, bool bought)
     {
         using var run = new GameSceneRun(_folder);
         int price = run.Manager.vars!.cars[1].carPrice;
@@ -57,7 +57,7 @@ public sealed class ShopPurchaseTests : IDisposable
     }
 
     [Fact]
-    public void The_buy_button_fades_with_its_price_in_red_while_the_balance_falls_short_and_a_press_still_only_logs()
+    public void TheBuyButtonFadesWithItsPriceInRedWhileTheBalanceFallsShortAndAPressStillOnlyLogs()
     {
         using var run = new GameSceneRun(_folder);
         run.Click("shopNextButton");
@@ -84,7 +84,7 @@ public sealed class ShopPurchaseTests : IDisposable
     }
 
     [Fact]
-    public void A_bought_plane_flies_and_the_progress_survives_a_new_process_on_the_same_data_folder()
+    public void ABoughtPlaneFliesAndTheProgressSurvivesANewProcessOnTheSameDataFolder()
     {
         using (var first = new GameSceneRun(_folder))
         {
@@ -109,7 +109,7 @@ public sealed class ShopPurchaseTests : IDisposable
     }
 
     [Fact]
-    public void Pressing_play_on_an_unlocked_plane_selects_it_and_saves()
+    public void PressingPlayOnAnUnlockedPlaneSelectsItAndSaves()
     {
         using var run = new GameSceneRun(_folder);
         run.Manager.skinUnlocked[3] = true;
@@ -124,7 +124,7 @@ public sealed class ShopPurchaseTests : IDisposable
     }
 
     [Fact]
-    public void The_catalogue_has_five_planes_with_rising_prices_and_the_first_is_free()
+    public void TheCatalogueHasFivePlanesWithRisingPricesAndTheFirstIsFree()
     {
         using var run = new GameSceneRun(_folder);
         var cars = run.Shop.vars!.cars;

@@ -10,7 +10,7 @@ public sealed class SlicedPictureTests
     // The borders are 48 and 40 shown pixels: twice that in the files, times the canvas scale on screen.
     [InlineData(540, 900)]
     [InlineData(1080, 1800)]
-    public void The_cards_and_the_buy_button_are_sliced_by_their_pictures_borders(int width, int height)
+    public void TheCardsAndTheBuyButtonAreSlicedByTheirPicturesBorders(int width, int height)
     {
         using var run = new GameSceneRun();
         Screen.SetSize(width, height);
@@ -42,7 +42,7 @@ public sealed class SlicedPictureTests
     }
 
     [Fact]
-    public void Only_the_pictures_made_for_slicing_load_with_a_border()
+    public void OnlyThePicturesMadeForSlicingLoadWithABorder()
     {
         using var run = new GameSceneRun();
         Assert.Equal(new Vector4(80f), Resources.Load<Sprite>("Pictures/ui_ad_frame")!.border);

@@ -12,7 +12,7 @@ public sealed class SoundTests : IDisposable
     private Sprite? SoundPicture => GameSceneRun.Shown("soundBtn").GetComponent<Image>()!.sprite;
 
     [Fact]
-    public void The_sound_button_flips_the_switch_the_volume_and_its_picture_and_saves()
+    public void TheSoundButtonFlipsTheSwitchTheVolumeAndItsPictureAndSaves()
     {
         var vars = _run.Gui.vars!;
         Assert.Equal((true, 1f), (_run.Manager.isMusicOn, AudioListener.volume));
@@ -30,7 +30,7 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
-    public void A_switched_off_sound_stays_off_after_a_scene_reload()
+    public void ASwitchedOffSoundStaysOffAfterASceneReload()
     {
         _run.Click("soundBtn");
         SceneManager.LoadScene(GameScene.Name);
@@ -43,7 +43,7 @@ public sealed class SoundTests : IDisposable
     [Theory]
     [InlineData(true, 1f)]
     [InlineData(false, 0f)]
-    public void The_F_key_brings_the_volume_back_only_while_the_sound_is_on(bool soundOn, float volume)
+    public void TheFKeyBringsTheVolumeBackOnlyWhileTheSoundIsOn(bool soundOn, float volume)
     {
         if (!soundOn) _run.Click("soundBtn");
         // What a plane's explosion does two seconds after it.
@@ -58,7 +58,7 @@ public sealed class SoundTests : IDisposable
     [Theory]
     [InlineData(false, 1f)]
     [InlineData(true, 0f)]
-    public void During_play_with_the_sound_on_the_volume_comes_back_each_frame_but_not_over_the_revive_offer(bool offerOpen, float volume)
+    public void DuringPlayWithTheSoundOnTheVolumeComesBackEachFrameButNotOverTheReviveOffer(bool offerOpen, float volume)
     {
         _run.Play();
         GameSceneRun.HoldMissiles();

@@ -10,7 +10,7 @@ public sealed class TipTests : IDisposable
     public void Dispose() => _run.Dispose();
 
     [Fact]
-    public void A_tip_shows_for_a_second_and_a_half_and_then_its_line_is_emptied()
+    public void ATipShowsForASecondAndAHalfAndThenItsLineIsEmptied()
     {
         _run.Gui.OnShowTips(GameTexts.VideoLoadingTip);
         Assert.Equal("Video loading...", GameSceneRun.TextOf("ads_tip"));
@@ -27,7 +27,7 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
-    public void The_more_stars_tip_puts_its_count_in_the_place_each_language_gives_it()
+    public void TheMoreStarsTipPutsItsCountInThePlaceEachLanguageGivesIt()
     {
         _run.Gui.OnShowTips(GameTexts.VideoStarsTip, new TextArg("count", "10"));
         Assert.Equal("+10 stars for watching", GameSceneRun.TextOf("ads_tip"));
@@ -36,7 +36,7 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
-    public void Of_two_tips_a_second_apart_the_second_is_cleared_by_the_first_tips_clear()
+    public void OfTwoTipsASecondApartTheSecondIsClearedByTheFirstTipsClear()
     {
         _run.Gui.OnShowTips(GameTexts.VideoLoadingTip);
         _run.StepFrames(0.5f, 0.5f);
@@ -54,7 +54,7 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
-    public void The_tip_s_dark_bar_shows_only_while_the_line_has_something_to_say()
+    public void TheTipsDarkBarShowsOnlyWhileTheLineHasSomethingToSay()
     {
         var bar = GameSceneRun.Shown("tipBar").GetComponent<Image>()!;
         _run.Step();

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Contrail.Engine;
 using Vorla.Mob.Internal.Ads;
 using Vorla.Mob.Internal.Analytics;
@@ -75,19 +74,23 @@ public sealed class AndroidEndToEndTests : IDisposable
         VorlaMob.ShowSplashAd(() => completions++, autoCleanup: true);
         Assert.Contains("ShowSplashAd(887000001)", PluginCalls());
 
-        var shared = typeof(AdsAndroidCallbacks).GetField("s_splashCompleted", BindingFlags.NonPublic | BindingFlags.Static)!;
-        var actions = new List<object?>();
-        for (int i = 0; i < 3; i++)
-        {
-            _plugin.CallBack(("OnPluginSplashCompleted", []));
-            actions.Add(shared.GetValue(null));
-        }
+        int raises = 0;
+        Action count = () => raises++;
+        AdsEvents.OnSplashCompletedEvent += count;
+        for (int i = 0; i < 3; i++) _plugin.CallBack(("OnPluginSplashCompleted", []));
         _bed.Step();
+        AdsEvents.OnSplashCompletedEvent -= count;
 
-        Assert.NotNull(actions[0]);
-        Assert.All(actions, a => Assert.Same(actions[0], a));
+        Assert.Equal(3, raises);
         Assert.Equal(1, completions);
         Assert.False(VorlaMob.IsSplashAdAvailable());
+        // One action, made once and reused: a completion after the first allocates nothing, where a fresh action would.
+        var proxy = new AdsAndroidCallbacks();
+        proxy.OnPluginSplashCompleted();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        proxy.OnPluginSplashCompleted();
+        proxy.OnPluginSplashCompleted();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         // The first completion ended the splash and cleaned it up; the other two found nobody listening.
         Assert.Equal(1, _bed.Lines("[VorlaAds] Splash for ad id 887000001 completed"));
     }

@@ -60,7 +60,7 @@ public sealed class HostLossTests : IDisposable
     public void TheStartUpCompletionHeldForTheRemoteSwitchSurvivesALostHost(bool duringFrame)
     {
         Application.version = "1.2.0";
-        using var service = new LoopbackConfigService("""{"status":1,"ads_enabled":0,"version":"1.2.0"}""") { DelayMilliseconds = 300 };
+        using var service = new LoopbackServer("""{"status":1,"ads_enabled":0,"version":"1.2.0"}""") { DelayMilliseconds = 300 };
         var slots = AdsTestBed.Slots(rewarded: ["r0"]);
         slots.UseConfigOnServer = true;
         slots.ConfigServerAddress = service.BaseAddress;

@@ -46,7 +46,7 @@ public sealed class RemoteSwitchTests : IDisposable
     [InlineData(1, true)]
     public void TheCompletionWaitsForTheAnswerWhichSettlesTheService(int adsEnabled, bool enabled)
     {
-        using var service = new LoopbackConfigService(Reply(adsEnabled));
+        using var service = new LoopbackServer(Reply(adsEnabled));
         _bed.Register(Slots(service.BaseAddress));
         bool? enabledInCompletion = null;
         VorlaMob.Init(() =>
@@ -74,7 +74,7 @@ public sealed class RemoteSwitchTests : IDisposable
     [Fact]
     public void AFailedRequestStillReleasesTheCompletionWithAdsEnabled()
     {
-        _bed.Init(Slots(LoopbackConfigService.Unreachable()));
+        _bed.Init(Slots(LoopbackServer.Unreachable()));
         Assert.True(StepUntilInitialised());
         Assert.True(VorlaMob.IsAdsServiceEnabled());
         Assert.Equal(1, Debug.errorCount);
@@ -115,8 +115,8 @@ public sealed class RemoteSwitchTests : IDisposable
     [InlineData("to a silent server", true, 1)]  // refused before the time-out, as another server
     public void ARedirectIsFollowedWithinTheSwitchsTimeOut(string redirect, bool enabled, int errors)
     {
-        using var service = new LoopbackConfigService(Reply(0));
-        using var redirector = new LoopbackConfigService();
+        using var service = new LoopbackServer(Reply(0));
+        using var redirector = new LoopbackServer();
         using var silent = new SilentListener();
         redirector.Body = Reply(0);
         redirector.AnswerAt = "/moved/api/app/getConfig";
@@ -142,7 +142,7 @@ public sealed class RemoteSwitchTests : IDisposable
     [Fact]
     public void AVersionAlreadyClearedIsNotAskedAbout()
     {
-        using var service = new LoopbackConfigService(Reply(0));
+        using var service = new LoopbackServer(Reply(0));
         AdsServerConfig.SaveVersionAsChecked(Version);
         _bed.Init(Slots(service.BaseAddress));
         Assert.Equal(1, _bed.InitCompletions);

@@ -90,10 +90,9 @@ public sealed class DesktopAnalyticsClientTests : IDisposable
         Assert.Equal(1, _host.Log.Count("cannot be written", LogLevel.Warning));
     }
 
-    [Fact]
+    [LinuxFact]
     public void ALinkInTheRecordsPlaceLeavesItsTargetUnchangedForOneWarning()
     {
-        if (!OperatingSystem.IsLinux()) return;
         var outside = Path.Combine(_host.dataPath, "a user's file.txt");
         File.WriteAllText(outside, "not the SDK's\n");
         File.CreateSymbolicLink(RecordFile, outside);

@@ -10,7 +10,7 @@ public sealed class AdsServerConfigTests : IDisposable
     private const string AppVersion = "1.2.0";
 
     private readonly HeadlessHost _host = new();
-    private readonly LoopbackConfigService _server = new();
+    private readonly LoopbackServer _server = new();
 
     public AdsServerConfigTests()
     {
@@ -107,7 +107,7 @@ public sealed class AdsServerConfigTests : IDisposable
     [Fact]
     public void ARefusedConnectionIsLoggedAndReleasesTheHandlerOnceWithNothing()
     {
-        var replies = Ask(LoopbackConfigService.Unreachable());
+        var replies = Ask(LoopbackServer.Unreachable());
 
         Assert.Equal([null], replies);
         Assert.True(_host.Log.Contains("Cannot connect to destination host", LogLevel.Error));

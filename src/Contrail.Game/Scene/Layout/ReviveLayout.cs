@@ -31,8 +31,9 @@ internal static class ReviveLayout
         ring.fillAmount = 0f;
         s.fullImage = ring;
         s.fuhuoBtn = UiKit.Button("fuhuoBtn", c, UiStyle.Revive, UiKit.Centre, ringAt, new Vector2(74f, 74f));
-        // Over the dimmed button while no video is ready: a short arc of the ring, swept round it.
-        var loading = UiKit.Picture("reviveLoading", s.fuhuoBtn.transform, UiStyle.Ring, UiKit.Centre, Vector2.Zero, new Vector2(92f, 92f));
+        // Over the dimmed button while no video is ready: a navy arc swept round it, apart from the countdown's gold.
+        var loading = UiKit.Picture("reviveLoading", s.fuhuoBtn.transform, UiStyle.Track, UiKit.Centre, Vector2.Zero, new Vector2(100f, 100f));
+        loading.color = UiStyle.Ink;
         loading.type = Image.Type.Filled;
         loading.fillMethod = Image.FillMethod.Radial360;
         loading.fillAmount = 0f;

@@ -1,4 +1,4 @@
-namespace Contrail.Desktop.Tests.Window;
+namespace Contrail.TestSupport;
 
 /// <summary>A test that opens a real window: skipped, with the reason, where neither a display nor Xvfb is available.</summary>
 public sealed class WindowFactAttribute : FactAttribute

@@ -1,16 +1,17 @@
 using System.Text.Json;
-using Contrail.Desktop.Harness;
-using Contrail.Engine;
 
-namespace Contrail.Desktop.Tests.Harness;
+namespace Contrail.TestSupport;
 
 /// <summary>
-/// A test's own temporary folder for headless runs of the harness: the data folder, and beside it the scripts and
-/// the report, which the harness refuses to write among the game's own files. Disposing deletes it all.
+/// A test's own temporary folder for a run of the game: the data folder, and beside it the scripts and the report,
+/// which the harness refuses to write among the game's own files. Disposing deletes it all.
 /// </summary>
-internal sealed class RunFolder : IDisposable
+public sealed class RunFolder : IDisposable
 {
     public RunFolder(string prefix) => Root = Path.Combine(Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
+
+    /// <summary>A path inside the folder (not created).</summary>
+    public string PathOf(string name) => Path.Combine(Root, name);
 
     public string Root { get; }
 
@@ -25,15 +26,6 @@ internal sealed class RunFolder : IDisposable
         var path = Path.Combine(Root, "script-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllText(path, script);
         return path;
-    }
-
-    /// <summary>The options of a headless run of <paramref name="script"/> on this data folder with a report, and <paramref name="extra"/>.</summary>
-    public RunOptions Options(string script, params string[] extra)
-    {
-        Assert.True(CommandLine.TryParse(
-            ["--headless", "--data-dir", DataDir, "--script", WriteScript(script), "--report", ReportPath, .. extra],
-            n => Enum.TryParse<KeyCode>(n, true, out _), out var options, out var error), error);
-        return options;
     }
 
     /// <summary>The report the last run wrote.</summary>

@@ -1,4 +1,4 @@
-namespace Contrail.Desktop.Tests.Window;
+namespace Contrail.TestSupport;
 
 /// <summary>A test that opens a real window on a private high-density display: skipped, with the reason, where Xvfb cannot be started.</summary>
 public sealed class ScaledWindowFactAttribute : FactAttribute

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Contrail.Game.Tests.Files;
+namespace Contrail.TestSupport;
 
 /// <summary>
 /// Real file systems that misbehave as a user's machine can: a read-only folder and a small file system that fills
@@ -8,7 +8,7 @@ namespace Contrail.Game.Tests.Files;
 /// small file system is a size-limited tmpfs; without root, read-only is a permission and there is no small file
 /// system. Disposing undoes the change.
 /// </summary>
-internal sealed class HostileFolder : IDisposable
+public sealed class HostileFolder : IDisposable
 {
     private readonly Action _undo;
 
@@ -21,6 +21,39 @@ internal sealed class HostileFolder : IDisposable
     public string Path { get; }
 
     public static bool IsRoot => Environment.UserName == "root" || Run("id", "-u").Output.Trim() == "0";
+
+    private static readonly Lazy<string?> s_readOnly = new(() => Probe((string folder, out string why) => ReadOnly(folder, out why)));
+    private static readonly Lazy<string?> s_small = new(() => Probe((string folder, out string why) => Small(folder, 64, out why)));
+
+    /// <summary>Why this machine cannot make a read-only folder, or null when it can: for a test's skip.</summary>
+    public static string? ReadOnlyUnavailable() => s_readOnly.Value;
+
+    /// <summary>Why this machine cannot mount a small file system, or null when it can: for a test's skip.</summary>
+    public static string? SmallUnavailable() => s_small.Value;
+
+    /// <summary>Why a file's permissions cannot keep this process out, or null when they can: for a test's skip.</summary>
+    public static string? PermissionsUnavailable() =>
+        !OperatingSystem.IsLinux() ? "file permissions are tested on Linux only"
+        : IsRoot ? "root reads any file whatever its permissions (the built game's test covers this as another user)"
+        : null;
+
+    private delegate HostileFolder? Maker(string folder, out string why);
+
+    // Tried once on a folder of its own, so that a test is skipped, with the reason, before it starts.
+    private static string? Probe(Maker make)
+    {
+        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "contrail-probe-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using var made = make(folder, out string why);
+            return made is null ? why : null;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
 
     /// <summary>Makes <paramref name="folder"/> (which exists) read-only for this process; null, with the reason, when the machine does not allow it.</summary>
     public static HostileFolder? ReadOnly(string folder, out string why)

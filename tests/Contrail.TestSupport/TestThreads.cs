@@ -1,12 +1,12 @@
 using System.Diagnostics;
 
-namespace Contrail.Engine.Tests;
+namespace Contrail.TestSupport;
 
 /// <summary>
 /// Waits on a test's own threads in bounded wall time: a thread that deadlocks or livelocks fails the test with a
 /// message naming it, instead of holding the whole run.
 /// </summary>
-internal static class TestThreads
+public static class TestThreads
 {
     /// <summary>Far longer than any of these threads needs on a loaded machine.</summary>
     public static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);

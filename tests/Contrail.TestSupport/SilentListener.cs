@@ -1,10 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Vorla.Mob.Tests;
+namespace Contrail.TestSupport;
 
 /// <summary>A server on 127.0.0.1 that accepts every connection, reads nothing and never answers.</summary>
-internal sealed class SilentListener : IDisposable
+public sealed class SilentListener : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly List<TcpClient> _held = [];

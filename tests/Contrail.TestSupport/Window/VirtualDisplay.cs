@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Contrail.Desktop.Tests.Window;
+namespace Contrail.TestSupport;
 
 /// <summary>
 /// A display for a real window: a private Xvfb started on a free display number for the life of this object (DISPLAY
@@ -98,7 +98,7 @@ public sealed class VirtualDisplay : IDisposable
     private static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    internal static string? FindOnPath(string program)
+    public static string? FindOnPath(string program)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {

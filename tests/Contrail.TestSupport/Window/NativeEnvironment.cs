@@ -1,9 +1,9 @@
 using System.Runtime.InteropServices;
 
-namespace Contrail.Desktop.Tests.Window;
+namespace Contrail.TestSupport;
 
 /// <summary>Sets environment variables where native libraries read them: getenv does not see .NET's own copy.</summary>
-internal static class NativeEnvironment
+public static class NativeEnvironment
 {
     public static void Set(string name, string? value)
     {

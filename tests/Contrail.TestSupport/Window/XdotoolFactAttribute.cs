@@ -1,4 +1,4 @@
-namespace Contrail.Desktop.Tests.Window;
+namespace Contrail.TestSupport;
 
 /// <summary>A test that drives a real window with xdotool on a private display: skipped, with the reason, where either is missing.</summary>
 public sealed class XdotoolFactAttribute : FactAttribute
