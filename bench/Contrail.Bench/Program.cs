@@ -26,6 +26,11 @@ internal static class Program
             Play.SaveFrameMeasurement.Run(IntAt(args, 1, 5));
             return;
         }
+        if (args is ["--first-steer", ..])
+        {
+            Play.FirstSteerMeasurement.Run(IntAt(args, 1, 20));
+            return;
+        }
         if (args is ["--stress-frames", ..])
         {
             StressFrames.Run(IntAt(args, 1, 4000), IntAt(args, 2, 3000), args.Length > 3 ? args[3] : "sound");
