@@ -4,8 +4,8 @@ namespace Contrail.Game;
 
 /// <summary>
 /// The first-flight hint near the stick ("drag to steer", with the keys): shown in the player's first flight until
-/// the player first steers. A flight begun is remembered in the preferences at once, so the hint never shows again,
-/// however that flight ended (a crash, a quit).
+/// the player first steers. A flight begun is saved in the preferences as it begins (written off the frame), so the
+/// hint never shows again, however that flight ended (a crash, a quit).
 /// </summary>
 public sealed class SteerHint : Behaviour
 {

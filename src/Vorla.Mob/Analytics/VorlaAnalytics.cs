@@ -44,7 +44,7 @@ internal static class VorlaAnalytics
     /// <summary>Reports a custom event.</summary>
     public static void TrackCustomEvent(string eventId, string? info) => s_implementation?.CustomEvent(eventId, info);
 
-    /// <summary>Counts this launch, once per process however often the SDK is initialised: adds one to the stored launch count (saturating at the largest int) and saves the preferences at once.</summary>
+    /// <summary>Counts this launch, once per process however often the SDK is initialised: adds one to the stored launch count (saturating at the largest int) and saves the preferences (on disk within moments, off the caller's frame).</summary>
     internal static void OnAppStarted()
     {
         // With analytics off the initialisation step runs again on every call; the launch is still one.

@@ -170,14 +170,14 @@ internal static class AdsServerConfig
         SaveVersionAsChecked(appVersion);
     }
 
-    /// <summary>Remembers <paramref name="version"/> as cleared and writes the preferences to storage at once.</summary>
+    /// <summary>Remembers <paramref name="version"/> as cleared and saves the preferences (on disk within moments, off the caller's frame).</summary>
     public static void SaveVersionAsChecked(string version)
     {
         PlayerPrefs.SetString(PREFS_ADS_CHECKED_VERSION, version);
         PlayerPrefs.Save();
     }
 
-    /// <summary>Forgets the cleared version, so the next start asks again, and writes the preferences to storage at once.</summary>
+    /// <summary>Forgets the cleared version, so the next start asks again, and saves the preferences (on disk within moments, off the caller's frame).</summary>
     public static void DeleteCheckedVersion()
     {
         PlayerPrefs.DeleteKey(PREFS_ADS_CHECKED_VERSION);

@@ -39,6 +39,8 @@ public sealed class PlayerPrefsTests : IDisposable
     {
         PlayerPrefs.SetInt("kept", 1);
         PlayerPrefs.Flush();
+        // Flush waits for the writer: the file holds the value when it returns.
+        Assert.Contains("\"kept\": 1", File.ReadAllText(_scope.PrefsPath));
         PlayerPrefs.SetInt("lost", 2);
         PlayerPrefs.Reset();
 
@@ -154,22 +156,40 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void AnUnwritableDataFolderKeepsPreferencesInMemoryWithOneWarning()
+    public void AnUnwritableDataFolderKeepsPreferencesInMemoryWithOneWarningFromTheWriterAndTheNextFlushWritesThemOnceItCan()
     {
         // A data folder below a plain file can be neither created nor written, whoever runs the test.
         var blocker = Path.Combine(_scope.Folder, "blocker");
         File.WriteAllText(blocker, "");
-        Application.SetPersistentDataPath(Path.Combine(blocker, "data"));
-
-        for (int i = 0; i < 3; i++)
+        var data = Path.Combine(blocker, "data");
+        Application.SetPersistentDataPath(data);
+        var threads = new WarningThreads();
+        Debug.AddSink(threads);
+        try
         {
-            PlayerPrefs.SetInt("VorlaMob_AppLaunchCount", i);
-            PlayerPrefs.Save();
+            for (int i = 0; i < 3; i++)
+            {
+                PlayerPrefs.SetInt("VorlaMob_AppLaunchCount", i);
+                PlayerPrefs.Save();
+            }
+            PlayerPrefs.Flush();
         }
-        PlayerPrefs.Flush();
+        finally
+        {
+            Debug.RemoveSink(threads);
+        }
 
         Assert.Equal(2, PlayerPrefs.GetInt("VorlaMob_AppLaunchCount"));
         Assert.Equal(1, _scope.Log.Count("PlayerPrefs", LogLevel.Warning));
+        // The caller's thread never touched the file: the failure was met by the writer's.
+        Assert.NotEqual(Environment.CurrentManagedThreadId, Assert.Single(threads.Of("PlayerPrefs")));
+
+        // Nothing changed since the failure, yet the values are still owed to the disk.
+        File.Delete(blocker);
+        Directory.CreateDirectory(data);
+        PlayerPrefs.Flush();
+        Assert.Contains("\"VorlaMob_AppLaunchCount\": 2", File.ReadAllText(Path.Combine(data, PlayerPrefs.FileName)));
+        Assert.True(_scope.Log.Contains("saved to", LogLevel.Info));
     }
 
     [Fact]
@@ -177,10 +197,12 @@ public sealed class PlayerPrefsTests : IDisposable
     {
         PlayerPrefs.SetString("small", "ok");
         PlayerPrefs.Save();
+        BackgroundFileWriter.DrainAll(EngineLoop.DrainTimeout);
         var before = File.ReadAllText(_scope.PrefsPath);
 
         PlayerPrefs.SetString("big", new string('x', 2 * 1024 * 1024));
         PlayerPrefs.Save();
+        BackgroundFileWriter.DrainAll(EngineLoop.DrainTimeout);
 
         Assert.Equal(before, File.ReadAllText(_scope.PrefsPath));
         Assert.True(_scope.Log.Contains("not saved", LogLevel.Warning));
@@ -217,5 +239,22 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.Reset();
 
         for (int i = 0; i < 400; i++) Assert.Equal(i, PlayerPrefs.GetInt($"k{i}", -1));
+    }
+
+    // The thread each warning was logged from.
+    private sealed class WarningThreads : ILogSink
+    {
+        private readonly List<(string Text, int Thread)> _warnings = [];
+
+        public void Write(LogLevel level, string text)
+        {
+            if (level != LogLevel.Warning) return;
+            lock (_warnings) _warnings.Add((text, Environment.CurrentManagedThreadId));
+        }
+
+        public List<int> Of(string text)
+        {
+            lock (_warnings) return [.. _warnings.Where(w => w.Text.Contains(text, StringComparison.Ordinal)).Select(w => w.Thread)];
+        }
     }
 }

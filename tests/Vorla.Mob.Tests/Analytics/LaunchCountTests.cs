@@ -36,7 +36,7 @@ public sealed class LaunchCountTests : IDisposable
     public void TheLaunchCountGoesOneThenTwoAcrossRestarts(AnalyticsVendor vendor)
     {
         Assert.Equal(1, Launch(vendor));
-        // The count was written to disk at once: the next run reads it back from the preferences file.
+        // The count is on disk once the run ends: the next run reads it back from the preferences file.
         Assert.Contains(VorlaAnalytics.PREFS_LAUNCH_COUNT, File.ReadAllText(Path.Combine(_dataFolder, PlayerPrefs.FileName)));
         Assert.Equal(2, Launch(vendor));
     }

@@ -47,7 +47,15 @@ public sealed class AdsServerConfigTests : IDisposable
         return replies;
     }
 
-    private string PrefsFile => File.ReadAllText(Path.Combine(_host.dataPath, PlayerPrefs.FileName));
+    // The preferences file once the background writer has written what was saved.
+    private string PrefsFile
+    {
+        get
+        {
+            Assert.True(BackgroundFileWriter.DrainAll(EngineLoop.DrainTimeout));
+            return File.ReadAllText(Path.Combine(_host.dataPath, PlayerPrefs.FileName));
+        }
+    }
 
     private static string Padding(int length) => new('x', length);
 
@@ -179,7 +187,7 @@ public sealed class AdsServerConfigTests : IDisposable
     }
 
     [Fact]
-    public void ClearingAndForgettingAVersionAreWrittenToStorageAtOnce()
+    public void ClearingAndForgettingAVersionReachStorage()
     {
         AdsServerConfig.SaveVersionAsChecked(AppVersion);
         Assert.Contains("\"" + Key + "\"", PrefsFile);

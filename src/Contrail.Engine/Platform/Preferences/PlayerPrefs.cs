@@ -16,6 +16,7 @@ public static class PlayerPrefs
     private static bool s_dirty;
     private static bool s_memoryOnly;
     private static bool s_warnedSave;
+    private static BackgroundFileWriter? s_writer;
 
     /// <summary>The string stored under the key, or the default when there is none or it is not a string.</summary>
     public static string GetString(string key, string defaultValue = "")
@@ -92,22 +93,30 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Writes unsaved changes to the file at once, atomically; when the folder cannot be written they stay in memory.</summary>
+    /// <summary>
+    /// Encodes unsaved changes and hands them to the background file writer, which replaces the file atomically within
+    /// about <see cref="BackgroundFileWriter.PollInterval"/>; they are on disk for certain once a scene loads, the
+    /// engine resets, the data folder moves or the game exits. The caller never waits for the disk. When the folder
+    /// cannot be written the values stay in memory and the next save tries again.
+    /// </summary>
     public static void Save()
     {
         lock (s_lock)
         {
             Values();
-            if (!s_dirty || s_memoryOnly) return;
-            WriteFile();
+            Submit();
         }
     }
 
-    /// <summary>Saves if anything changed since the last save; the host calls it on engine reset and shutdown.</summary>
+    /// <summary>Saves if anything changed since the last save and waits until it is on disk; the host calls it on engine reset and shutdown.</summary>
     internal static void Flush()
     {
         lock (s_lock)
-            if (s_values is not null && s_dirty && !s_memoryOnly) WriteFile();
+        {
+            if (s_values is null) return;
+            Submit();
+            Drain();
+        }
     }
 
     /// <summary>Saves unsaved changes, runs <paramref name="moveFolder"/>, then forgets what was loaded, as one step: a value another thread sets meanwhile is saved in the old folder or kept for the new one, never lost.</summary>
@@ -121,11 +130,14 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Forgets everything loaded, unsaved changes included; the next use reads the current data folder again.</summary>
+    /// <summary>Forgets everything loaded, changes not saved included, once what was saved is on disk; the next use reads the current data folder again.</summary>
     internal static void Reset()
     {
         lock (s_lock)
         {
+            // What was saved is on disk before the next load reads the file again.
+            Drain();
+            s_writer = null;
             s_values = null;
             s_path = "";
             s_dirty = s_memoryOnly = s_warnedSave = false;
@@ -179,8 +191,10 @@ public static class PlayerPrefs
         }
     }
 
-    private static void WriteFile()
+    private static void Submit()
     {
+        // A write that failed is tried again, though nothing changed since.
+        if (s_memoryOnly || !(s_dirty || s_writer is { isFailing: true })) return;
         var bytes = PrefsFile.Write(s_values!);
         if (bytes.Length > PrefsFile.MaxBytes)
         {
@@ -188,17 +202,17 @@ public static class PlayerPrefs
             WarnOnce($"PlayerPrefs: the preferences take {bytes.Length} bytes, more than {PrefsFile.MaxBytes}; they are not saved.");
             return;
         }
-        try
-        {
-            SafeFile.Replace(s_path, bytes, flushToDisk: true);
-            s_dirty = false;
-            s_warnedSave = false;
-        }
-        // A file-size limit (EFBIG) comes as ArgumentOutOfRangeException, a full disk as an IOException.
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
-        {
-            WarnOnce($"PlayerPrefs: {s_path} cannot be written ({e.Message}); preferences are kept in memory.");
-        }
+        // Under the lock, so bytes from two threads reach the writer in the order their values were set.
+        s_writer ??= new BackgroundFileWriter(s_path, "PlayerPrefs", bytes.Length);
+        s_writer.Submit(bytes);
+        s_dirty = false;
+        s_warnedSave = false;
+    }
+
+    private static void Drain()
+    {
+        if (s_writer is { } writer && !writer.Drain(EngineLoop.DrainTimeout))
+            Debug.LogWarning($"PlayerPrefs: {writer.Path} is still being written after {EngineLoop.DrainTimeout.TotalSeconds:0.#} s; the game goes on without waiting.");
     }
 
     private static void WarnOnce(string message)
