@@ -13,6 +13,9 @@ internal static class RaylibInput
     private static readonly (KeyboardKey raylib, KeyCode engine)[] s_keys = BuildKeys();
     private static readonly KeyCode[] s_byRaylibKey = BuildKeyMap(s_keys);
     private static PressGate s_primary;
+    // Keys pressed within the last poll, from raylib's queue, which keeps presses whose release came in the same poll.
+    private static readonly int[] s_queued = new int[32];
+    private static int s_queuedCount;
     private static bool s_wasDown;
 
     /// <summary>Where whole clicks between two polls are counted; null leaves the state at each poll as all there is.</summary>
@@ -38,13 +41,16 @@ internal static class RaylibInput
         InputFeed.SetMouseButton(1, Rl.IsMouseButtonDown(MouseButton.Right));
         InputFeed.SetMouseButton(2, Rl.IsMouseButtonDown(MouseButton.Middle));
 
-        // Raylib queues every key press: one already released again by this poll (a quick tap, an automated key) is
-        // told to the feed as pressed, so the frame still sees it.
-        for (int key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
+        // A key already released again by this poll (a quick tap, an automated key) is told to the feed as pressed, so
+        // the frame still sees it.
+        TakeQueuedPresses();
+        for (int i = 0; i < s_queuedCount; i++)
         {
+            int key = s_queued[i];
             if ((uint)key < (uint)s_byRaylibKey.Length && s_byRaylibKey[key] != KeyCode.None && !Rl.IsKeyDown((KeyboardKey)key))
                 InputFeed.SetKey(s_byRaylibKey[key], true);
         }
+        s_queuedCount = 0;
         foreach (var (raylib, engine) in s_keys) InputFeed.SetKey(engine, Rl.IsKeyDown(raylib));
 
         if (Rl.IsGamepadAvailable(0))
@@ -56,6 +62,22 @@ internal static class RaylibInput
         {
             InputFeed.SetStick(0f, 0f);
         }
+    }
+
+    /// <summary>Whether <paramref name="key"/> was pressed within the last poll, however short the press; the feed still hears it.</summary>
+    public static bool WasPressed(KeyboardKey key)
+    {
+        TakeQueuedPresses();
+        for (int i = 0; i < s_queuedCount; i++)
+            if (s_queued[i] == (int)key) return true;
+        return Rl.IsKeyPressed(key);
+    }
+
+    // Raylib's queue empties as it is read and at every poll: what it holds is kept until the feed has taken it.
+    private static void TakeQueuedPresses()
+    {
+        for (int key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
+            if (s_queuedCount < s_queued.Length) s_queued[s_queuedCount++] = key;
     }
 
     private static KeyCode[] BuildKeyMap((KeyboardKey raylib, KeyCode engine)[] keys)

@@ -227,7 +227,7 @@ public sealed class RaylibWindow : IDisposable
     private void HandleWindowKeys()
     {
         bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
-        if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter))) ToggleBorderless();
+        if (RaylibInput.WasPressed(KeyboardKey.F11) || (alt && RaylibInput.WasPressed(KeyboardKey.Enter))) ToggleBorderless();
     }
 
     /// <summary>Switches between the window and borderless full screen on the window's monitor (F11, Alt+Enter).</summary>

@@ -103,4 +103,22 @@ public sealed class WindowInputTests : IDisposable
         }
         Assert.Equal([true, false], hint);
     }
+
+    [XdotoolFact]
+    public void F11_tapped_within_one_poll_enters_full_screen_and_says_how_to_leave_it()
+    {
+        using var display = VirtualDisplay.Open();
+        var dump = Path.Combine(_dir, "ui.json");
+        using var game = new WindowGame(_dir, "--frames", "150", "--dump-ui", dump);
+        WaitForMenu();
+        WindowGame.Xdotool("windowfocus", "--sync", game.Window, "key", "F11");
+        Assert.Equal(0, game.WaitForExit());
+
+        var window = game.Report().GetProperty("window");
+        // The private display is 1280 × 1024.
+        Assert.Equal((1280, 1024), (window.GetProperty("width").GetInt32(), window.GetProperty("height").GetInt32()));
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Contains(doc.RootElement.GetProperty("elements").EnumerateArray(),
+            e => e.GetProperty("name").GetString() == "fullScreenHintText" && e.GetProperty("text").GetString() == "Press F11 to leave full screen");
+    }
 }
