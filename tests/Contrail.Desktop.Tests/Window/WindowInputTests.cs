@@ -105,11 +105,11 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [XdotoolFact]
-    public void F11_tapped_within_one_poll_enters_full_screen_and_says_how_to_leave_it()
+    public void F11TappedWithinOnePollEntersFullScreenAndSaysHowToLeaveIt()
     {
         using var display = VirtualDisplay.Open();
-        var dump = Path.Combine(_dir, "ui.json");
-        using var game = new WindowGame(_dir, "--frames", "150", "--dump-ui", dump);
+        var dump = Path.Combine(_run.Root, "ui.json");
+        using var game = new WindowGame(_run.Root, "--frames", "150", "--dump-ui", dump);
         WaitForMenu();
         WindowGame.Xdotool("windowfocus", "--sync", game.Window, "key", "F11");
         Assert.Equal(0, game.WaitForExit());
