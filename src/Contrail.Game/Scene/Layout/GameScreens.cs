@@ -13,7 +13,7 @@ internal struct GameScreens
     public GameObject shopMenu;
     public GameObject gameMenu;
     public GameObject joystick;
-    public GameObject steerHint;
+    public LatePart steerHint;
     public GameObject gameFuHuo;
     public GameObject gameOverMenu;
 
