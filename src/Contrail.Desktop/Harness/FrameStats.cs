@@ -49,11 +49,7 @@ public sealed class FrameStats
     /// <summary>As <see cref="End()"/>, for a step that took <paramref name="logicMs"/> (tests give it).</summary>
     internal void End(double logicMs)
     {
-        long dA = GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore;
-        _allocated += dA;
-#pragma warning disable RS0030
-        if (dA > 200 && _frames >= WarmupFrames) System.Console.Error.WriteLine("FRAME " + _frames + " " + dA + " " + (Contrail.Game.P_GuiManager.instance?.screenName ?? "-"));
-#pragma warning restore RS0030
+        _allocated += GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore;
         _lastLogicMs = logicMs;
         if (_frames++ >= WarmupFrames) _logic.Add(logicMs);
     }
