@@ -30,8 +30,10 @@ internal static class CanvasLayout
         HudLayout.Build(room, ref screens);
         ReviveLayout.Build(room, ref screens);
         GameOverLayout.Build(room, ref screens);
-        MenuLayout.Build(t, ref screens);
-        ShopLayout.Build(t, ref screens);
+        // A restart goes straight to play.
+        bool menu = !(GameManager.instance is { } gm && gm.IsAlive() && gm.restart);
+        MenuLayout.Build(t, ref screens, menu);
+        ShopLayout.Build(t, ref screens, menu);
         FeedbackLayout.Build(t);
         BuildTip(t, ref screens);
         BuildFullScreenHint(t);

@@ -14,12 +14,12 @@ internal sealed class LatePart
     private readonly ReservedCopy _reserved;
     private GameObject? _built;
 
-    /// <summary>Takes the place of a copy of <paramref name="template"/> under <paramref name="parent"/>, named <paramref name="name"/>, building it now while the template has never been built.</summary>
-    public LatePart(Prefab template, Transform parent, string name)
+    /// <summary>Takes the place of a copy of <paramref name="template"/> under <paramref name="parent"/>, named <paramref name="name"/>, building it now when <paramref name="now"/> or while the template has never been built.</summary>
+    public LatePart(Prefab template, Transform parent, string name, bool now = false)
     {
         _parent = parent;
         _name = name;
-        if (!template.TryReserve(out _reserved)) _built = Name(Object.Instantiate(template, parent));
+        if (now || !template.TryReserve(out _reserved)) _built = Name(Object.Instantiate(template, parent));
     }
 
     /// <summary>True once the part exists.</summary>
