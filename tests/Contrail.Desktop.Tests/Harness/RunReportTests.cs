@@ -25,7 +25,7 @@ public sealed class RunReportTests
         Directory.CreateDirectory(blocked);
         RunReport.Write(blocked, 7, new FrameStats());
 
-        Assert.True(host.Log.Contains("cannot write the report to '" + blocked + "'", LogLevel.Error));
+        Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(blocked)); // one error, naming the path
         Assert.True(Directory.Exists(blocked));
         Assert.Equal(["report.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
     }

@@ -108,8 +108,8 @@ public sealed class WindowInputTests : IDisposable
     public void F11_tapped_within_one_poll_enters_full_screen_and_says_how_to_leave_it()
     {
         using var display = VirtualDisplay.Open();
-        var dump = Path.Combine(_dir, "ui.json");
-        using var game = new WindowGame(_dir, "--frames", "150", "--dump-ui", dump);
+        var dump = Path.Combine(_run.Root, "ui.json");
+        using var game = new WindowGame(_run.Root, "--frames", "150", "--dump-ui", dump);
         WaitForMenu();
         WindowGame.Xdotool("windowfocus", "--sync", game.Window, "key", "F11");
         Assert.Equal(0, game.WaitForExit());

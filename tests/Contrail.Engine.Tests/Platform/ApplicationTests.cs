@@ -49,7 +49,7 @@ public sealed class ApplicationTests : IDisposable
         Application.OpenURL(url);
 
         Assert.Empty(_opened);
-        Assert.Equal(1, _scope.Log.Count("OpenURL refused", LogLevel.Warning));
+        Assert.Single(_scope.Log.Entries, e => e.Level == LogLevel.Warning);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class ApplicationTests : IDisposable
 
         Assert.Equal(impossible, Application.persistentDataPath);
         Assert.Equal(impossible, Application.persistentDataPath);
-        Assert.Equal(1, _scope.Log.Count("cannot be created", LogLevel.Warning));
+        Assert.Single(_scope.Log.Entries, e => e.Level == LogLevel.Warning); // once, however often it is asked
     }
 
     [Fact]

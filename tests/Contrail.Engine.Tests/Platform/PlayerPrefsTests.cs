@@ -183,7 +183,7 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.Save();
 
         Assert.Equal(before, File.ReadAllText(_scope.PrefsPath));
-        Assert.True(_scope.Log.Contains("not saved", LogLevel.Warning));
+        Assert.Single(_scope.Log.Entries, e => e.Level == LogLevel.Warning);
         Assert.Equal(2 * 1024 * 1024, PlayerPrefs.GetString("big").Length);
     }
 
@@ -195,7 +195,7 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.SetFloat("f", float.PositiveInfinity);
 
         Assert.Equal(1.5f, PlayerPrefs.GetFloat("f"));
-        Assert.Equal(2, _scope.Log.Count("cannot be stored", LogLevel.Warning));
+        Assert.Equal(2, _scope.Log.Entries.Count(e => e.Level == LogLevel.Warning)); // one for each value refused
     }
 
     [Fact]

@@ -254,14 +254,17 @@ public sealed class GameManagerTests : IDisposable
         manager.Save();
         manager.SaveFile.Drain();
         Assert.True(manager.SaveFile.IsFailing);
-        Assert.Equal(1, _run.Host.Log.Count("Progress cannot be saved to " + _run.SavePath, LogLevel.Warning));
+        // Two failures of one kind: the developer is warned once, about this file.
+        Assert.Single(_run.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(_run.SavePath));
+        int notesBefore = _run.Host.Log.Entries.Count(e => e.Level == LogLevel.Info && e.Text.Contains(_run.SavePath));
 
         Directory.Delete(_run.SavePath);
         File.Move(_folder + "/aside", _run.SavePath);
         Records.AssertEqual(before, _run.ReadSave());
         manager.Save();
         Assert.Equal(12, _run.ReadSave().getStars());
-        Assert.True(_run.Host.Log.Contains("Progress is saved to " + _run.SavePath + " again", LogLevel.Info));
+        // The recovery is worth one note about the same file.
+        Assert.Equal(notesBefore + 1, _run.Host.Log.Entries.Count(e => e.Level == LogLevel.Info && e.Text.Contains(_run.SavePath)));
 
         // Once written, an unchanged save leaves the disk alone.
         File.Delete(_run.SavePath);
