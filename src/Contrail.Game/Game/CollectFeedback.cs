@@ -6,7 +6,7 @@ namespace Contrail.Game;
 
 /// <summary>
 /// What a player sees on collecting: a short sparkle where the star or pick-up was and a word that floats up from
-/// there and fades ("+2" for a star, what a pick-up gives for a pick-up). A few of each are made once and reused,
+/// there and fades ("+2" for a star, what a pick-up gives for a pick-up). A few of each are made at first use and reused,
 /// the oldest taken when all are busy. The arena reaches it through <see cref="instance"/>.
 /// </summary>
 public sealed class CollectFeedback : Behaviour
