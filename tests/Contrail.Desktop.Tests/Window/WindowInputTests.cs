@@ -105,7 +105,7 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [XdotoolFact]
-    public void F11_tapped_within_one_poll_enters_full_screen_and_says_how_to_leave_it()
+    public void F11TappedWithinOnePollEntersFullScreenAndSaysHowToLeaveIt()
     {
         using var display = VirtualDisplay.Open();
         var dump = Path.Combine(_run.Root, "ui.json");
