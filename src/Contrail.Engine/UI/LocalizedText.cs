@@ -9,13 +9,12 @@ namespace Contrail.Engine.UI;
 /// </summary>
 public sealed class LocalizedText : Behaviour
 {
-    private readonly Action _onLanguageChanged;
     private Text? _text;
     private StringTable? _table;
     private TextArg[] _args = [];
 
-    /// <summary>Creates the follower with its listener made once.</summary>
-    public LocalizedText() => _onLanguageChanged = Refresh;
+    // Its place among the texts following the language while shown; -1 when not following.
+    internal int _followSlot = -1;
 
     /// <summary>The key of the text shown, or null when the text was cleared or never set.</summary>
     public string? key { get; private set; }
@@ -50,14 +49,14 @@ public sealed class LocalizedText : Behaviour
     /// <summary>When shown: follows the language again, and catches up with a change made while hidden.</summary>
     protected internal override void OnEnable()
     {
-        Localization.languageChanged += _onLanguageChanged;
+        Localization.Follow(this);
         Refresh();
     }
 
     /// <summary>When hidden or destroyed: stops following.</summary>
-    protected internal override void OnDisable() => Localization.languageChanged -= _onLanguageChanged;
+    protected internal override void OnDisable() => Localization.Unfollow(this);
 
-    private void Refresh()
+    internal void Refresh()
     {
         if (_table is null || _text is null || key is null) return;
         _text.text = _table.Format(key, _args);

@@ -6,7 +6,7 @@ namespace Contrail.Game;
 
 /// <summary>
 /// What a player sees on collecting: a short sparkle where the star or pick-up was and a word that floats up from
-/// there and fades ("+2" for a star, what a pick-up gives for a pick-up). A few of each are made once and reused,
+/// there and fades ("+2" for a star, what a pick-up gives for a pick-up). A few of each are made at first use and reused,
 /// the oldest taken when all are busy. The arena reaches it through <see cref="instance"/>.
 /// </summary>
 public sealed class CollectFeedback : Behaviour
@@ -27,11 +27,17 @@ public sealed class CollectFeedback : Behaviour
     /// <summary>The canvas the words float on.</summary>
     public RectTransform? canvas;
 
-    /// <summary>The floating words, hidden while unused.</summary>
-    public Text[] words = [];
+    /// <summary>The floating words, hidden while unused; each built when first used.</summary>
+    internal LatePart[] wordParts = [];
 
-    /// <summary>The sparkles, world bursts placed at each collection.</summary>
-    public ParticleSystem[] sparkles = [];
+    /// <summary>The sparkles, world bursts placed at each collection; each built when first used.</summary>
+    internal LatePart[] sparkleParts = [];
+
+    /// <summary>The words built so far, in the order they are used (null until built).</summary>
+    public Text?[] words = [];
+
+    /// <summary>The sparkles built so far, in the order they are used (null until built).</summary>
+    public ParticleSystem?[] sparkles = [];
 
     /// <summary>At creation: becomes the instance.</summary>
     protected override void Awake() => instance = this;
@@ -39,6 +45,8 @@ public sealed class CollectFeedback : Behaviour
     /// <summary>At the first frame: sizes the words' clocks.</summary>
     protected override void Start()
     {
+        words = new Text?[wordParts.Length];
+        sparkles = new ParticleSystem?[sparkleParts.Length];
         _ages = new float[words.Length];
         _starts = new Vector2[words.Length];
         for (int i = 0; i < _ages.Length; i++) _ages[i] = WordSeconds;
@@ -49,22 +57,25 @@ public sealed class CollectFeedback : Behaviour
     {
         if (sparkles.Length > 0)
         {
-            var sparkle = sparkles[_nextSparkle];
+            var sparkle = sparkles[_nextSparkle] ??= sparkleParts[_nextSparkle].Get()?.GetComponent<ParticleSystem>();
             _nextSparkle = (_nextSparkle + 1) % sparkles.Length;
-            sparkle.transform.position = new Vector3(world.X, world.Y, sparkle.transform.position.Z);
-            sparkle.Play();
+            if (sparkle is not null)
+            {
+                sparkle.transform.position = new Vector3(world.X, world.Y, sparkle.transform.position.Z);
+                sparkle.Play();
+            }
         }
         if (words.Length == 0 || canvas is null || Camera.main is not { } camera) return;
         var screen = camera.WorldToScreenPoint(world);
         if (!canvas.ScreenPointToLocalPoint(new Vector2(screen.X, screen.Y), out var local)) return;
         int i = _nextWord;
         _nextWord = (_nextWord + 1) % words.Length;
-        var word = words[i];
+        if ((words[i] ??= wordParts[i].Get()?.GetComponent<Text>()) is not { } word) return;
         GameTexts.Show(word, textKey, args);
         word.color = colour;
         _starts[i] = local;
         _ages[i] = 0f;
-        Place(i);
+        Place(i, word);
         word.gameObject.SetActive(true);
     }
 
@@ -74,21 +85,20 @@ public sealed class CollectFeedback : Behaviour
         float dt = Time.deltaTime;
         for (int i = 0; i < _ages.Length; i++)
         {
-            if (_ages[i] >= WordSeconds) continue;
+            if (_ages[i] >= WordSeconds || words[i] is not { } word) continue;
             _ages[i] += dt;
             if (_ages[i] >= WordSeconds)
             {
-                words[i].gameObject.SetActive(false);
+                word.gameObject.SetActive(false);
                 continue;
             }
-            Place(i);
+            Place(i, word);
         }
     }
 
-    private void Place(int i)
+    private void Place(int i, Text word)
     {
         float t = _ages[i] / WordSeconds;
-        var word = words[i];
         word.rectTransform.localPosition = new Vector3(_starts[i] + new Vector2(0f, WordRise * t), 0f);
         var c = word.color;
         // Full for the first half, then fading out.

@@ -11,8 +11,8 @@ public sealed class FullScreenHint : Behaviour
     private bool _wasFullScreen;
     private float _left;
 
-    /// <summary>The hint.</summary>
-    public GameObject? hint;
+    /// <summary>The hint, built when it is first shown.</summary>
+    internal LatePart? hint;
 
     /// <summary>Each frame: shows the hint when full screen begins and hides it when its time is up or full screen ends.</summary>
     protected override void Update()
@@ -22,6 +22,7 @@ public sealed class FullScreenHint : Behaviour
         _wasFullScreen = full;
         if (_left > 0f) _left -= Time.unscaledDeltaTime;
         bool show = full && _left > 0f;
-        if (hint.IsAlive() && hint.activeSelf != show) hint.SetActive(show);
+        if (hint is null || (!show && !hint.isBuilt)) return;
+        if (hint.Get() is { } bar && bar.activeSelf != show) bar.SetActive(show);
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class P_GuiManager
     private float _loadingSweep;
 
     /// <summary>The revive button's loading mark, a ring swept round it while no video is ready.</summary>
-    public Image? reviveLoading;
+    internal LatePart? reviveLoading;
 
     /// <summary>The revive card's line under the buttons: what the button does, or that a video is on its way.</summary>
     public Text? reviveHint;
@@ -75,15 +75,16 @@ public sealed partial class P_GuiManager
     {
         if (!gameFuHuo.IsAlive() || !gameFuHuo.activeInHierarchy) return;
         bool ready = AdsManager.Instance is { } ads && ads.IsAlive() && ads.IsRewardedVideoReady();
+        var loading = ready && reviveLoading?.isBuilt != true ? null : reviveLoading?.Get()?.GetComponent<Image>();
         if (reviveLoading is not null)
         {
             _loadingSweep = (_loadingSweep + Time.deltaTime * LoadingTurnsPerSecond) % 1f;
-            if (!ready) reviveLoading.fillAmount = _loadingSweep;
+            if (!ready && loading is not null) loading.fillAmount = _loadingSweep;
         }
         if (_reviveShownReady == ready) return;
         _reviveShownReady = ready;
         if (fuhuoBtn is not null && fuhuoBtn.GetComponent<Image>() is { } face) face.color = ready ? Color.white : DimmedButton;
-        if (reviveLoading is not null) reviveLoading.gameObject.SetActive(!ready);
+        if (loading is not null) loading.gameObject.SetActive(!ready);
         GameTexts.Show(reviveHint, ready ? GameTexts.ReviveHint : GameTexts.VideoLoadingTip);
     }
 

@@ -91,7 +91,7 @@ public sealed partial class P_GuiManager
     public Text? menuBestScore;
 
     /// <summary>The game-over card's call-out of a new best.</summary>
-    public GameObject? newBestBadge;
+    internal LatePart? newBestBadge;
 
     /// <summary>The configuration asset, fetched each time the component is enabled.</summary>
     public ManageVariables? vars;
@@ -245,7 +245,8 @@ public sealed partial class P_GuiManager
         {
             if (gameOverScore is not null) gameOverScore.text = Number(gm.currentScore);
             GameTexts.Show(gameOverBestScore, GameTexts.Best, new TextArg("score", Number(gm.hiScore)));
-            SetShown(newBestBadge, gm.currentScore > _bestBeforeRun && gm.currentScore > 0);
+            bool newBest = gm.currentScore > _bestBeforeRun && gm.currentScore > 0;
+            if (newBest || newBestBadge?.isBuilt == true) SetShown(newBestBadge?.Get(), newBest);
             if (gm.currentScore > gm.hiScore)
             {
                 gm.hiScore = gm.currentScore;
@@ -277,7 +278,8 @@ public sealed partial class P_GuiManager
 
     private void ShowMenuBest(int best)
     {
-        if (menuBestScore is null) return;
+        // A restart goes straight to play, and a menu is only ever shown by a scene of its own.
+        if (menuBestScore is null || !menuPanel.IsAlive() || !menuPanel.activeSelf) return;
         menuBestScore.gameObject.SetActive(best > 0);
         if (best > 0) GameTexts.Show(menuBestScore, GameTexts.Best, new TextArg("score", Number(best)));
     }

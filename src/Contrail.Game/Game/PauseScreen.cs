@@ -15,20 +15,14 @@ public sealed class PauseScreen : Behaviour
     private bool _held;
     private bool? _hintForFlight;
 
-    /// <summary>The overlay, shown while the game is held.</summary>
-    public GameObject? overlay;
+    private GameObject? _overlay;
+    private Text? _resumeHint;
 
-    /// <summary>The overlay's line saying how to go on.</summary>
-    public Text? resumeHint;
-
-    /// <summary>The overlay's whole area: a click on it resumes a paused flight.</summary>
-    public Button? resumeBtn;
+    /// <summary>The overlay, shown while the game is held, built when the game first holds.</summary>
+    internal LatePart? overlayPart;
 
     /// <summary>True while game time stands still.</summary>
     public bool isHeld => _held;
-
-    /// <summary>At the first frame: wires the overlay's click.</summary>
-    protected override void Start() => resumeBtn?.onClick.AddListener(Resume);
 
     /// <summary>Each frame, after the screens: takes the pause keys and the window's focus, and holds or frees game time for the next frame.</summary>
     protected override void Update()
@@ -53,15 +47,24 @@ public sealed class PauseScreen : Behaviour
 
     private void Hold(bool hold, bool flying)
     {
-        if (hold && resumeHint is not null && _hintForFlight != flying)
+        if (hold) TakeOverlay();
+        if (hold && _resumeHint is not null && _hintForFlight != flying)
         {
             _hintForFlight = flying;
-            GameTexts.Show(resumeHint, flying ? GameTexts.ResumeFlight : GameTexts.ResumeAny);
+            GameTexts.Show(_resumeHint, flying ? GameTexts.ResumeFlight : GameTexts.ResumeAny);
         }
         if (hold == _held) return;
         _held = hold;
         Time.timeScale = hold ? 0f : 1f;
         AudioListener.pause = hold;
-        if (overlay.IsAlive()) overlay.SetActive(hold);
+        if (_overlay.IsAlive()) _overlay.SetActive(hold);
+    }
+
+    private void TakeOverlay()
+    {
+        if (_overlay is not null || overlayPart?.Get() is not { } overlay) return;
+        _overlay = overlay;
+        _resumeHint = overlay.transform.Find(PauseLayout.HintName)?.GetComponent<Text>();
+        overlay.transform.Find(PauseLayout.ResumeName)?.GetComponent<Button>()?.onClick.AddListener(Resume);
     }
 }

@@ -16,8 +16,8 @@ public sealed class SteerHint : Behaviour
     private bool _steered;
     private bool _remembered;
 
-    /// <summary>The hint, near the stick.</summary>
-    public GameObject? hint;
+    /// <summary>The hint, near the stick, built when it is first shown.</summary>
+    internal LatePart? hint;
 
     /// <summary>At the first frame: reads whether the player has flown before.</summary>
     protected override void Start() => _flownBefore = PlayerPrefs.GetInt(FlownKey) == 1;
@@ -33,7 +33,8 @@ public sealed class SteerHint : Behaviour
         if (!_steered && (VirtualInput.GetAxis("Horizontal") != 0f || VirtualInput.GetAxis("Vertical") != 0f)) _steered = true;
         // Hidden with the stick's panel whenever the flight's screen goes.
         bool show = !_steered && !_flownBefore;
-        if (hint.IsAlive() && hint.activeSelf != show) hint.SetActive(show);
+        if (hint is null || (!show && !hint.isBuilt)) return;
+        if (hint.Get() is { } bar && bar.activeSelf != show) bar.SetActive(show);
     }
 
     private void Remember()

@@ -42,7 +42,7 @@ internal static class SceneWiring
         shop.scrollContent = s.scrollContent;
         shop.shopItemTemplate = ShopLayout.ItemTemplate();
         shop.shopMenu = s.shopMenu;
-        shop.PlayBtn = s.playBtn.gameObject;
+        shop.PlayBtn = s.playBtn?.gameObject;
         shop.shopBuy = s.shopBuy;
         shop.shopSelectButton = s.shopSelectButton;
         shop.starText = s.starText;
@@ -58,13 +58,13 @@ internal static class SceneWiring
     {
         var main = ui.mainMenuUI;
         main.titleImage = s.titleImage;
-        main.playImage = s.playBtn.gameObject.GetComponent<Image>();
-        main.soundImage = s.soundBtn.gameObject.GetComponent<Image>();
-        main.moreStarsBtn = s.moreStarBtn.gameObject.GetComponent<Image>();
+        main.playImage = s.playBtn?.GetComponent<Image>();
+        main.soundImage = s.soundBtn?.GetComponent<Image>();
+        main.moreStarsBtn = s.moreStarBtn?.GetComponent<Image>();
         main.starImage = s.menuStarImage;
         main.starText = s.totalStarCount;
 
-        ui.shopMenuUI.buyBtnBG = s.shopSelectButton.gameObject.GetComponent<Image>();
+        ui.shopMenuUI.buyBtnBG = s.shopSelectButton?.GetComponent<Image>();
         ui.shopMenuUI.starImage = s.shopStarImage;
         ui.shopMenuUI.starPriceText = s.starText;
 

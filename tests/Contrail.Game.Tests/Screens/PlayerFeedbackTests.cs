@@ -147,7 +147,7 @@ public sealed class PlayerFeedbackTests : IDisposable
         Assert.Equal(1, _run.Manager.currentStars);
         var word = Contrail.Engine.Object.FindObjectsOfType<Text>().Single(t => t.gameObject.name == "collectWord");
         Assert.Equal("+2", word.text);
-        Assert.Contains(CollectFeedback.instance!.sparkles, s => s.isPlaying);
+        Assert.Contains(CollectFeedback.instance!.sparkles, s => s?.isPlaying == true);
         float risenFrom = word.rectTransform.localPosition.Y;
         _run.StepSeconds(0.4);
         Assert.True(word.rectTransform.localPosition.Y > risenFrom, "the word floats up");

@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using Contrail.Engine.UI;
 
 namespace Contrail.Engine;
 
@@ -16,7 +18,30 @@ public static class Localization
     {
         if (value == language) return;
         language = value;
+        for (int i = 0; i < s_followers.Count; i++) s_followers[i].Refresh();
         languageChanged?.Invoke();
+    }
+
+    // The shown texts that follow the language: a list, not handlers of the event, so the texts of every scene
+    // coming and going allocate nothing, and a text leaves in constant time (its slot is taken by the last).
+    private static readonly List<LocalizedText> s_followers = [];
+
+    internal static void Follow(LocalizedText text)
+    {
+        if (text._followSlot >= 0) return;
+        text._followSlot = s_followers.Count;
+        s_followers.Add(text);
+    }
+
+    internal static void Unfollow(LocalizedText text)
+    {
+        int slot = text._followSlot;
+        if (slot < 0) return;
+        var last = s_followers[^1];
+        s_followers[slot] = last;
+        last._followSlot = slot;
+        s_followers.RemoveAt(s_followers.Count - 1);
+        text._followSlot = -1;
     }
 
     /// <summary>The language's code in tables, options and reports: "en" or "zh".</summary>
@@ -44,5 +69,7 @@ public static class Localization
     {
         language = Language.English;
         languageChanged = null;
+        foreach (var text in s_followers) text._followSlot = -1;
+        s_followers.Clear();
     }
 }

@@ -30,8 +30,10 @@ internal static class CanvasLayout
         HudLayout.Build(room, ref screens);
         ReviveLayout.Build(room, ref screens);
         GameOverLayout.Build(room, ref screens);
-        MenuLayout.Build(t, ref screens);
-        ShopLayout.Build(t, ref screens);
+        // A restart goes straight to play.
+        bool menu = !(GameManager.instance is { } gm && gm.IsAlive() && gm.restart);
+        MenuLayout.Build(t, ref screens, menu);
+        ShopLayout.Build(t, ref screens, menu);
         FeedbackLayout.Build(t);
         BuildTip(t, ref screens);
         BuildFullScreenHint(t);
@@ -53,16 +55,22 @@ internal static class CanvasLayout
         background.tip = screens.ads_tip;
     }
 
-    // In the tip's band, over the tip: it lasts three seconds, just after the switch.
+    // In the tip's band, over the tip: it lasts three seconds, just after the switch; built at the first switch.
     private static void BuildFullScreenHint(Transform canvas)
     {
-        var bar = UiKit.Picture("fullScreenHint", canvas, UiStyle.TipBar, UiKit.Top, new Vector2(0f, -TipY), new Vector2(420f, 48f));
-        bar.preserveAspect = false;
-        bar.type = Image.Type.Sliced;
-        UiKit.Caption("fullScreenHintText", bar.transform, GameTexts.LeaveFullScreen, 24, UiStyle.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(400f, 48f));
-        bar.gameObject.SetActive(false);
-        new GameObject("FullScreenHint").AddComponent<FullScreenHint>().hint = bar.gameObject;
+        var hint = new LatePart(s_fullScreenHint, canvas, "fullScreenHint");
+        new GameObject("FullScreenHint").AddComponent<FullScreenHint>().hint = hint;
     }
+
+    private static readonly Prefab s_fullScreenHint = new("fullScreenHint", root =>
+    {
+        var rt = UiKit.RootRect(root, UiKit.Top, new Vector2(0f, -TipY), new Vector2(420f, 48f));
+        var bar = root.AddComponent<Image>();
+        bar.sprite = UiStyle.Picture(UiStyle.TipBar);
+        bar.raycastTarget = false;
+        bar.type = Image.Type.Sliced;
+        UiKit.Caption("fullScreenHintText", rt, GameTexts.LeaveFullScreen, 24, UiStyle.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(400f, 48f));
+    }, active: false);
 
     /// <summary>The tip line's centre below the top of the reference canvas.</summary>
     public const float TipY = 268f;

@@ -14,28 +14,35 @@ internal static class FeedbackLayout
     {
         var feedback = new GameObject("CollectFeedback").AddComponent<CollectFeedback>();
         feedback.canvas = (RectTransform)canvas;
-        feedback.words = new Text[Words];
-        for (int i = 0; i < Words; i++)
-        {
-            var word = UiKit.Label("collectWord", canvas, "", 34, UiStyle.Amber, UiKit.Centre, Vector2.Zero, new Vector2(200f, 48f));
-            word.gameObject.SetActive(false);
-            feedback.words[i] = word;
-        }
-        var spark = ArenaArt.Load(ArenaArt.Spark)?.texture;
-        feedback.sparkles = new ParticleSystem[Sparkles];
-        for (int i = 0; i < Sparkles; i++)
-        {
-            var sparkle = new GameObject("collectSparkle", feedback.transform).AddComponent<ParticleSystem>();
-            sparkle.texture = spark;
-            sparkle.playOnAwake = false;
-            sparkle.burstCount = 12;
-            sparkle.startLifetime = 0.45f;
-            sparkle.startSpeed = new MinMaxRange(0.6f, 2.2f);
-            sparkle.startSize = new MinMaxRange(0.12f, 0.28f);
-            sparkle.startColor = new Color(1f, 0.9f, 0.45f);
-            sparkle.shrinkOverLifetime = true;
-            sparkle.sortingOrder = ArenaSorting.Sparks;
-            feedback.sparkles[i] = sparkle;
-        }
+        // Each is built when first used: a run that collects little never builds them all.
+        feedback.wordParts = new LatePart[Words];
+        for (int i = 0; i < Words; i++) feedback.wordParts[i] = new LatePart(s_word, canvas, "collectWord");
+        feedback.sparkleParts = new LatePart[Sparkles];
+        for (int i = 0; i < Sparkles; i++) feedback.sparkleParts[i] = new LatePart(s_sparkle, feedback.transform, "collectSparkle");
     }
+
+    private static readonly Prefab s_word = new("collectWord", root =>
+    {
+        UiKit.RootRect(root, UiKit.Centre, Vector2.Zero, new Vector2(200f, 48f));
+        var word = root.AddComponent<Text>();
+        word.text = "";
+        word.fontSize = 34;
+        word.color = UiStyle.Amber;
+        word.alignment = TextAnchor.MiddleCenter;
+        word.raycastTarget = false;
+    }, active: false);
+
+    private static readonly Prefab s_sparkle = new("collectSparkle", root =>
+    {
+        var sparkle = root.AddComponent<ParticleSystem>();
+        sparkle.texture = ArenaArt.Load(ArenaArt.Spark)?.texture;
+        sparkle.playOnAwake = false;
+        sparkle.burstCount = 12;
+        sparkle.startLifetime = 0.45f;
+        sparkle.startSpeed = new MinMaxRange(0.6f, 2.2f);
+        sparkle.startSize = new MinMaxRange(0.12f, 0.28f);
+        sparkle.startColor = new Color(1f, 0.9f, 0.45f);
+        sparkle.shrinkOverLifetime = true;
+        sparkle.sortingOrder = ArenaSorting.Sparks;
+    });
 }

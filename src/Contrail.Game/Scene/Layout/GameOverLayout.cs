@@ -1,5 +1,6 @@
 using System.Numerics;
 using Contrail.Engine;
+using Contrail.Engine.UI;
 
 namespace Contrail.Game;
 
@@ -26,10 +27,22 @@ internal static class GameOverLayout
         s.gameOverStarImage = UiKit.Picture("gameOverStarIcon", c, UiStyle.Star, UiKit.Centre, new Vector2(48f, -14f), new Vector2(44f, 44f));
         s.gameOverStarPoints = UiKit.Label("gameOverStarPoints", c, "+0", 34, UiStyle.Amber, UiKit.Centre, new Vector2(136f, -14f), new Vector2(130f, 50f), TextAnchor.MiddleLeft);
 
-        s.newBestBadge = UiKit.Caption("newBestBadge", c, GameTexts.NewBest, 26, UiStyle.Amber, UiKit.Top, new Vector2(0f, -292f), new Vector2(360f, 36f)).gameObject;
-        s.newBestBadge.SetActive(false);
+        s.newBestBadge = new LatePart(s_newBest, c, "newBestBadge");
 
         s.restartBtn = UiKit.Button("restartBtn", c, UiStyle.Restart, UiKit.Bottom, new Vector2(-78f, 84f), new Vector2(116f, 116f));
         s.homeBtn = UiKit.Button("homeBtn", c, UiStyle.Home, UiKit.Bottom, new Vector2(78f, 84f), new Vector2(116f, 116f));
     }
+
+    // Built at the first new best a scene shows.
+    private static readonly Prefab s_newBest = new("newBestBadge", root =>
+    {
+        UiKit.RootRect(root, UiKit.Top, new Vector2(0f, -292f), new Vector2(360f, 36f));
+        var badge = root.AddComponent<Text>();
+        badge.text = "";
+        badge.fontSize = 26;
+        badge.color = UiStyle.Amber;
+        badge.alignment = TextAnchor.MiddleCenter;
+        badge.raycastTarget = false;
+        GameTexts.Show(badge, GameTexts.NewBest);
+    }, active: false);
 }

@@ -13,7 +13,7 @@ internal struct GameScreens
     public GameObject shopMenu;
     public GameObject gameMenu;
     public GameObject joystick;
-    public GameObject steerHint;
+    public LatePart steerHint;
     public GameObject gameFuHuo;
     public GameObject gameOverMenu;
 
@@ -41,7 +41,7 @@ internal struct GameScreens
 
     public Image fullImage;
     public Button fuhuoBtn;
-    public Image reviveLoading;
+    public LatePart reviveLoading;
     public Text reviveHint;
     public Button fuhuoHomeBtn;
     public Button fuhuoRestartBtn;
@@ -50,7 +50,7 @@ internal struct GameScreens
     public Text gameOverBestScore;
     public Text gameOverTimePoints;
     public Text gameOverStarPoints;
-    public GameObject newBestBadge;
+    public LatePart newBestBadge;
     public Image gameOverTimeImage;
     public Image gameOverStarImage;
     public Button restartBtn;

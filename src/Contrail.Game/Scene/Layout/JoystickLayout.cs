@@ -21,14 +21,19 @@ internal static class JoystickLayout
         stick.background = stickBase.rectTransform;
         stick.handle = knob.rectTransform;
         stick.handleRange = 60f;
-        // Above the stick's reach, over a dark bar so it reads on the sky and the clouds.
-        var bar = UiKit.Picture("steerHint", area, UiStyle.TipBar, UiKit.Bottom, new Vector2(0f, 306f), new Vector2(470f, 46f));
-        bar.preserveAspect = false;
-        bar.type = Image.Type.Sliced;
-        UiKit.Caption("steerHintText", bar.transform, GameTexts.SteerHint, 21, UiStyle.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(450f, 46f));
-        bar.gameObject.SetActive(false);
-        s.steerHint = bar.gameObject;
+        s.steerHint = new LatePart(s_steerHint, area, "steerHint");
         area.gameObject.SetActive(false);
         s.joystick = area.gameObject;
     }
+
+    // Above the stick's reach, over a dark bar so it reads on the sky and the clouds; built for a first flight only.
+    private static readonly Prefab s_steerHint = new("steerHint", root =>
+    {
+        var rt = UiKit.RootRect(root, UiKit.Bottom, new Vector2(0f, 306f), new Vector2(470f, 46f));
+        var bar = root.AddComponent<Image>();
+        bar.sprite = UiStyle.Picture(UiStyle.TipBar);
+        bar.raycastTarget = false;
+        bar.type = Image.Type.Sliced;
+        UiKit.Caption("steerHintText", rt, GameTexts.SteerHint, 21, UiStyle.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(450f, 46f));
+    }, active: false);
 }

@@ -7,11 +7,23 @@ namespace Contrail.Game;
 /// <summary>The main menu: the title, the star balance, the sound switch, and the rate and more-stars buttons either side of the play button.</summary>
 internal static class MenuLayout
 {
-    public static void Build(Transform canvas, ref GameScreens s)
+    /// <summary>Builds the menu into <paramref name="s"/> when <paramref name="shown"/>; otherwise, once built before, only takes its place, leaving its references null: a scene that starts in play never shows the menu, since home loads a scene of its own.</summary>
+    public static void Build(Transform canvas, ref GameScreens s, bool shown)
     {
-        var panel = UiKit.Panel("menuPanel", canvas, shown: true);
-        var t = panel.transform;
-        s.menuPanel = panel;
+        s_screens = s;
+        _ = new LatePart(s_menu, canvas, "menuPanel", now: shown);
+        s = s_screens;
+    }
+
+    // The screens being filled while the template builds.
+    private static GameScreens s_screens;
+
+    private static readonly Prefab s_menu = new("menuPanel", root => Fill(root, ref s_screens));
+
+    private static void Fill(GameObject root, ref GameScreens s)
+    {
+        var t = UiKit.RootFill(root);
+        s.menuPanel = root;
 
         s.menuStarImage = UiKit.Picture("menuStarIcon", t, UiStyle.Star, UiKit.TopLeft, new Vector2(44f, -46f), new Vector2(46f, 46f));
         s.totalStarCount = UiKit.Label("totalStarCount", t, "0", 36, UiStyle.Ink, UiKit.TopLeft, new Vector2(178f, -46f), new Vector2(220f, 56f), TextAnchor.MiddleLeft);

@@ -12,6 +12,24 @@ internal static class PauseLayout
 
     private static readonly Color s_veil = new(0.02f, 0.05f, 0.12f, 0.62f);
 
+    // Most runs never pause: the overlay is built when the game first holds.
+    private static readonly Prefab s_overlay = new("pauseOverlay", root =>
+    {
+        var overlay = UiKit.RootFill(root);
+        var veil = UiKit.Veil(ResumeName, overlay, s_veil, blocksPointer: true);
+        var resume = veil.gameObject.AddComponent<Button>();
+        // The veil keeps its colour: a tint on hover would flicker the whole screen.
+        resume.colors = new ColorBlock(Color.white, Color.white, Color.white, Color.white);
+        UiKit.Caption("pauseTitle", overlay, GameTexts.PauseTitle, 64, Color.white, UiKit.Centre, new Vector2(0f, 150f), new Vector2(480f, 90f));
+        UiKit.Label(HintName, overlay, "", 24, Color.white, UiKit.Centre, new Vector2(0f, 85f), new Vector2(480f, 40f));
+    }, active: false);
+
+    /// <summary>The overlay's line saying how to go on.</summary>
+    public const string HintName = "pauseHint";
+
+    /// <summary>The overlay's whole area, a click on which resumes.</summary>
+    public const string ResumeName = "resumeBtn";
+
     public static void Build(PauseScreen pause)
     {
         var root = GameObject.WithTransform<RectTransform>("PauseCanvas");
@@ -22,16 +40,6 @@ internal static class PauseLayout
         scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         root.AddComponent<GraphicRaycaster>();
 
-        var overlay = UiKit.Panel("pauseOverlay", root.transform, shown: false);
-        var veil = UiKit.Veil("resumeBtn", overlay.transform, s_veil, blocksPointer: true);
-        var resume = veil.gameObject.AddComponent<Button>();
-        // The veil keeps its colour: a tint on hover would flicker the whole screen.
-        resume.colors = new ColorBlock(Color.white, Color.white, Color.white, Color.white);
-        UiKit.Caption("pauseTitle", overlay.transform, GameTexts.PauseTitle, 64, Color.white, UiKit.Centre, new Vector2(0f, 150f), new Vector2(480f, 90f));
-        var hint = UiKit.Label("pauseHint", overlay.transform, "", 24, Color.white, UiKit.Centre, new Vector2(0f, 85f), new Vector2(480f, 40f));
-
-        pause.overlay = overlay;
-        pause.resumeHint = hint;
-        pause.resumeBtn = resume;
+        pause.overlayPart = new LatePart(s_overlay, root.transform, "pauseOverlay");
     }
 }

@@ -32,15 +32,23 @@ internal static class ReviveLayout
         s.fullImage = ring;
         s.fuhuoBtn = UiKit.Button("fuhuoBtn", c, UiStyle.Revive, UiKit.Centre, ringAt, new Vector2(74f, 74f));
         // Over the dimmed button while no video is ready: a navy arc swept round it, apart from the countdown's gold.
-        var loading = UiKit.Picture("reviveLoading", s.fuhuoBtn.transform, UiStyle.Track, UiKit.Centre, Vector2.Zero, new Vector2(100f, 100f));
-        loading.color = UiStyle.Ink;
-        loading.type = Image.Type.Filled;
-        loading.fillMethod = Image.FillMethod.Radial360;
-        loading.fillAmount = 0f;
-        loading.gameObject.SetActive(false);
-        s.reviveLoading = loading;
+        s.reviveLoading = new LatePart(s_loading, s.fuhuoBtn.transform, "reviveLoading");
         s.fuhuoHomeBtn = UiKit.Button("fuhuoHomeBtn", c, UiStyle.Home, UiKit.Centre, new Vector2(-152f, -10f), new Vector2(76f, 76f));
         s.fuhuoRestartBtn = UiKit.Button("fuhuoRestartBtn", c, UiStyle.Restart, UiKit.Centre, new Vector2(152f, -10f), new Vector2(76f, 76f));
         s.reviveHint = UiKit.Caption("reviveHint", c, GameTexts.ReviveHint, 18, UiStyle.Muted, UiKit.Bottom, new Vector2(0f, 20f), new Vector2(320f, 26f));
     }
+
+    // Built the first time a scene's offer waits for a video.
+    private static readonly Prefab s_loading = new("reviveLoading", root =>
+    {
+        UiKit.RootRect(root, UiKit.Centre, Vector2.Zero, new Vector2(100f, 100f));
+        var loading = root.AddComponent<Image>();
+        loading.sprite = UiStyle.Picture(UiStyle.Track);
+        loading.preserveAspect = true;
+        loading.raycastTarget = false;
+        loading.color = UiStyle.Ink;
+        loading.type = Image.Type.Filled;
+        loading.fillMethod = Image.FillMethod.Radial360;
+        loading.fillAmount = 0f;
+    }, active: false);
 }

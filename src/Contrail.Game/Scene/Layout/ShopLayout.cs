@@ -16,11 +16,23 @@ internal static class ShopLayout
     private const float CarouselY = 40f;
     private const float BandWidth = 2 * ItemWidth + 120f;
 
-    public static void Build(Transform canvas, ref GameScreens s)
+    /// <summary>As <see cref="MenuLayout.Build"/>, for the carousel and the play and buy buttons under it.</summary>
+    public static void Build(Transform canvas, ref GameScreens s, bool shown)
     {
-        var panel = UiKit.Panel("shopMenu", canvas, shown: true);
-        var t = panel.transform;
-        s.shopMenu = panel;
+        s_screens = s;
+        _ = new LatePart(s_shop, canvas, "shopMenu", now: shown);
+        s = s_screens;
+    }
+
+    // The screens being filled while the template builds.
+    private static GameScreens s_screens;
+
+    private static readonly Prefab s_shop = new("shopMenu", root => Fill(root, ref s_screens));
+
+    private static void Fill(GameObject root, ref GameScreens s)
+    {
+        var t = UiKit.RootFill(root);
+        s.shopMenu = root;
 
         UiKit.Card("displayCard", t, new Vector2(0f, CarouselY), new Vector2(210f, 210f));
 

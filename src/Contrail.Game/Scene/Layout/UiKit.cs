@@ -17,23 +17,49 @@ internal static class UiKit
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var rt = NewRect(name, parent);
+        Place(rt, anchor, position, size, pivot ?? Centre);
+        return rt;
+    }
+
+    /// <summary>The root of a template's copy as a rectangle placed like <see cref="Rect"/>.</summary>
+    public static RectTransform RootRect(GameObject root, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = root.AddComponent<RectTransform>();
+        Place(rt, anchor, position, size, Centre);
+        return rt;
+    }
+
+    /// <summary>The root of a template's copy as a rectangle covering its whole parent, like <see cref="Fill"/>.</summary>
+    public static RectTransform RootFill(GameObject root)
+    {
+        var rt = root.AddComponent<RectTransform>();
+        Stretch(rt);
+        return rt;
+    }
+
+    private static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+    {
         rt.anchorMin = anchor;
         rt.anchorMax = anchor;
-        rt.pivot = pivot ?? Centre;
+        rt.pivot = pivot;
         rt.sizeDelta = size;
         rt.anchoredPosition = position;
-        return rt;
     }
 
     /// <summary>A rectangle covering its whole parent.</summary>
     public static RectTransform Fill(string name, Transform parent)
     {
         var rt = NewRect(name, parent);
+        Stretch(rt);
+        return rt;
+    }
+
+    private static void Stretch(RectTransform rt)
+    {
         rt.anchorMin = Vector2.Zero;
         rt.anchorMax = Vector2.One;
         rt.sizeDelta = Vector2.Zero;
         rt.anchoredPosition = Vector2.Zero;
-        return rt;
     }
 
     // Made with its rectangle from the start: a plain transform made only to be replaced is waste at every reload.
