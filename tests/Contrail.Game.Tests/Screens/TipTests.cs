@@ -16,7 +16,7 @@ public sealed class TipTests : IDisposable
         Assert.Equal("Video loading...", GameSceneRun.TextOf("ads_tip"));
 
         _run.StepFrames(0.5f, 0.5f, 0.49f);
-        // A switch while the tip is up rewrites it; the spec's Chinese words are the Chinese table's.
+        // A switch while the tip is up rewrites it; the Chinese table keeps the game's own Chinese words.
         Localization.SetLanguage(Language.Chinese);
         Assert.Equal("广告加载中...", GameSceneRun.TextOf("ads_tip"));
 
