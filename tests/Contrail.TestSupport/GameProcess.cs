@@ -67,8 +67,7 @@ public sealed class GameProcess : IDisposable
     /// <summary>Sends SIGTERM, as <c>kill</c> does.</summary>
     public void Terminate()
     {
-        using var kill = Process.Start("kill", ["-TERM", _process.Id.ToString()]);
-        kill.WaitForExit();
+        Tool.Succeed("kill", "-TERM", _process.Id.ToString());
     }
 
     public void Dispose()

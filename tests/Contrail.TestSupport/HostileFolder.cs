@@ -138,14 +138,10 @@ public sealed class HostileFolder : IDisposable
 
     private static (int Status, string Output) Run(string command, params string[] args)
     {
-        var start = new ProcessStartInfo(command) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
         try
         {
-            using var process = Process.Start(start)!;
-            string output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
-            process.WaitForExit();
-            return (process.ExitCode, output);
+            var (status, output, error) = Tool.Run(command, args);
+            return (status, output + error);
         }
         catch (System.ComponentModel.Win32Exception e)
         {

@@ -125,12 +125,7 @@ public sealed class AdConfigServiceTests : IDisposable
 
     private static string ExecutableVersion()
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "contrail.dll"));
-        start.ArgumentList.Add("--version");
-        using var process = Process.Start(start)!;
-        var text = process.StandardOutput.ReadToEnd().Trim();
-        process.WaitForExit();
+        var text = Tool.Succeed("dotnet", Path.Combine(AppContext.BaseDirectory, "contrail.dll"), "--version").Trim();
         return text["contrail ".Length..];
     }
 

@@ -308,12 +308,7 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(json.GetProperty("log").GetProperty("warnings").GetInt32() >= 1);
     }
 
-    private static void Chown(string path)
-    {
-        using var chown = Process.Start("chown", ["65534:65534", path]);
-        chown.WaitForExit();
-        Assert.Equal(0, chown.ExitCode);
-    }
+    private static void Chown(string path) => Tool.Succeed("chown", "65534:65534", path);
 
     [Fact]
     public void AReportThatCannotBeWrittenExitsFour()

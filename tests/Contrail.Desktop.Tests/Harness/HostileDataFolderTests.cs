@@ -15,12 +15,7 @@ public sealed class HostileDataFolderTests : IDisposable
 
     private string Outside => Path.Combine(_folder.Root, "outside.txt");
 
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = Process.Start("mkfifo", path)!;
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
+    private static void MakeFifo(string path) => Tool.Succeed("mkfifo", path);
 
     // The run goes on a thread of its own, so a run that waits on a file fails the test instead of hanging it.
     private (int Status, JsonElement Report) Run()

@@ -109,13 +109,8 @@ public sealed class ReleaseBuilds : IDisposable
 
     private static void Run(string file, string workingDirectory, params string[] args)
     {
-        var start = new ProcessStartInfo(file) { WorkingDirectory = workingDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"{file} {string.Join(' ', args)} failed with status {process.ExitCode}: {error.Result}");
+        var (status, _, error) = Tool.Run(file, args, workingDirectory, TimeSpan.FromMinutes(5));
+        Assert.True(status == 0, $"{file} {string.Join(' ', args)} failed with status {status}: {error}");
     }
 
     public static string RepositoryRoot()

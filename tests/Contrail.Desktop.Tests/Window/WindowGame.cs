@@ -41,11 +41,7 @@ internal sealed class WindowGame : IDisposable
     {
         Xdotool("windowfocus", "--sync", Window);
         Thread.Sleep(300);
-        var start = new ProcessStartInfo("xwininfo") { RedirectStandardOutput = true };
-        start.ArgumentList.Add("-root");
-        using var info = Process.Start(start)!;
-        string text = info.StandardOutput.ReadToEnd();
-        info.WaitForExit();
+        string text = Tool.Succeed("xwininfo", "-root");
         var line = text.Split('\n').First(l => l.Contains("Window id:"));
         Xdotool("windowfocus", line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[3]);
         Thread.Sleep(500);

@@ -24,11 +24,7 @@ public sealed class DataFolderFileTests : IDisposable
             case "a link to an outside file": File.CreateSymbolicLink(path, Outside); break;
             case "a dangling link": File.CreateSymbolicLink(path, At("created-through-the-link")); break;
             case "a FIFO":
-                using (var mkfifo = Process.Start("mkfifo", path)!)
-                {
-                    mkfifo.WaitForExit();
-                    Assert.Equal(0, mkfifo.ExitCode);
-                }
+                Tool.Succeed("mkfifo", path);
                 break;
             case "a folder": Directory.CreateDirectory(path); break;
         }

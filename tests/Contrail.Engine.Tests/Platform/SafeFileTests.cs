@@ -12,12 +12,7 @@ public sealed class SafeFileTests : IDisposable
 
     private string At(string name) => Path.Combine(_folder, name);
 
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = Process.Start("mkfifo", path)!;
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
+    private static void MakeFifo(string path) => Tool.Succeed("mkfifo", path);
 
     public static readonly TheoryData<string, FileKind, FileReadOutcome> Things = new()
     {
